@@ -1,0 +1,1 @@
+namespace Airlift.Platform.Engine; public static class Placeholder {}
