@@ -1,0 +1,31 @@
+namespace Airlift.Platform.Engine;
+
+/// <summary>The clocks of one engine instance; the host advances them once a frame.</summary>
+public sealed class EngineClock
+{
+    /// <summary>Largest real frame time that feeds the game clock, so a stall does not jump the game.</summary>
+    public const double MaxFrameTime = 1.0 / 3.0;
+
+    public long FrameCount { get; internal set; }
+
+    public double UnscaledDeltaTime { get; internal set; }
+
+    /// <summary>Real seconds of the last frame, uncapped.</summary>
+    public double RealDelta { get; internal set; }
+
+    public double DeltaTime { get; internal set; }
+
+    public double Time { get; internal set; }
+
+    public double UnscaledTime { get; internal set; }
+
+    public double RealtimeSinceStartup { get; internal set; }
+
+    public float TimeScale { get; set; } = 1f;
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    public bool InFixedStep { get; internal set; }
+
+    internal double Accumulator;
+}

@@ -1,1 +1,0 @@
-namespace Airlift.Platform.Engine; public static class Placeholder {}

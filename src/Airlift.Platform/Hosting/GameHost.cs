@@ -1,0 +1,107 @@
+using Airlift.Platform.Engine;
+using Airlift.Platform.Storage;
+
+namespace Airlift.Platform.Hosting;
+
+/// <summary>
+/// Owns one engine instance with its store and log; the window host and the headless host both run
+/// their frames through it.
+/// </summary>
+public class GameHost : IDisposable
+{
+    private readonly List<IDisposable> _owned = new();
+    private bool _shutDown;
+
+    protected GameHost(HostOptions options, IWallClock clock, bool headless)
+    {
+        Options = options;
+        Capture = new MemoryLogCapture();
+        var log = new EngineLog();
+        log.AddSink(Capture);
+        if (options.LogToStdout)
+        {
+            log.AddSink(new TextWriterLogSink(Console.Out, false));
+        }
+
+        if (options.LogFile is { } file)
+        {
+            var sink = new TextWriterLogSink(new StreamWriter(file, append: false), true);
+            log.AddSink(sink);
+            _owned.Add(sink);
+        }
+
+        if (options.Data is { } data)
+        {
+            var sink = new TextWriterLogSink(data.OpenRunLog(), true);
+            log.AddSink(sink);
+            _owned.Add(sink);
+        }
+
+        IPrefsStore prefs = options.Data is { } d
+            ? SqlitePrefsStore.Open(d.PrefsFile, m => log.Write(LogLevel.Warning, m), () => clock.UtcNow)
+            : new MemoryPrefsStore(m => log.Write(LogLevel.Warning, m));
+        _owned.Add(prefs);
+
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Catalog = options.Catalog,
+            Prefs = prefs,
+            WallClock = clock,
+            DataPath = options.Data?.Path ?? "",
+            Seed = options.Seed,
+            Headless = headless,
+            Log = log,
+        });
+        Runtime.MakeCurrent();
+        options.Configure?.Invoke(Runtime);
+    }
+
+    public HostOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Every line logged since the host started.</summary>
+    public MemoryLogCapture Capture { get; }
+
+    /// <summary>Loads the start scene; call once before the first frame.</summary>
+    public void Boot()
+    {
+        var name = Options.StartScene ?? Options.Catalog.NameAt(0);
+        Runtime.LoadSceneImmediate(name);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/>; <paramref name="draw"/> runs between LateUpdate and the end of frame.</summary>
+    public void RunFrame(double realSeconds, Action? draw = null)
+    {
+        Runtime.MakeCurrent();
+        Runtime.BeginFrame(realSeconds);
+        draw?.Invoke();
+        Runtime.EndFrame();
+        Runtime.Input.BeginFrame();
+    }
+
+    /// <summary>Quit callbacks, then the store and the log are flushed. Safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        Runtime.MakeCurrent();
+        Runtime.Shutdown();
+    }
+
+    public virtual void Dispose()
+    {
+        Shutdown();
+        foreach (var d in _owned)
+        {
+            d.Dispose();
+        }
+
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,34 @@
+using Airlift.Platform.Engine;
+
+namespace Airlift.Platform.Hosting;
+
+/// <summary>What a host is started with.</summary>
+public sealed class HostOptions
+{
+    public required SceneCatalog Catalog { get; init; }
+
+    /// <summary>The data folder; null keeps everything in memory (tests).</summary>
+    public DataFolder? Data { get; init; }
+
+    /// <summary>The scene to start in; the first of the build list when null.</summary>
+    public string? StartScene { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Engine log lines also go to standard output.</summary>
+    public bool LogToStdout { get; init; }
+
+    /// <summary>Engine log lines also go to this file.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>Headless hosts: the wall clock starts here (UTC); null takes the machine's.</summary>
+    public DateTime? StartUtc { get; init; }
+
+    public TimeSpan LocalOffset { get; init; }
+
+    /// <summary>Headless hosts: the fixed frame time.</summary>
+    public double FrameTime { get; init; } = 1.0 / 60.0;
+
+    /// <summary>Called once the engine exists and before the first scene loads (stand-ins plug in here).</summary>
+    public Action<Runtime>? Configure { get; init; }
+}
