@@ -6,7 +6,7 @@ namespace Airlift.Platform.Hosting;
 /// Runs the game without a window on a stepped clock: every frame is <see cref="HostOptions.FrameTime"/>
 /// of real time, so the same steps give the same frames on every run.
 /// </summary>
-public sealed class HeadlessHost : GameHost
+public sealed class HeadlessHost : GameHost, IScriptDriver
 {
     private double _real;
 
@@ -39,6 +39,14 @@ public sealed class HeadlessHost : GameHost
         return new ManualWallClock(start, () => realBox[0], options.LocalOffset);
     }
 
+    GameHost IScriptDriver.Host => this;
+
+    double IScriptDriver.RealTime => _real;
+
+    public bool CanScreenshot => false;
+
+    public Action<Input.InputState>? InputOverride { get; set; }
+
     /// <summary>Runs the given number of frames.</summary>
     public void Step(int frames = 1)
     {
@@ -46,8 +54,21 @@ public sealed class HeadlessHost : GameHost
         {
             _real += FrameTime;
             _realBox[0] = _real;
+            InputOverride?.Invoke(Runtime.Input);
             RunFrame(FrameTime);
         }
+    }
+
+    public bool NextFrame()
+    {
+        Step();
+        return !Runtime.QuitRequested;
+    }
+
+    public bool TakeScreenshot(string path, out string error)
+    {
+        error = "screenshots need the window: run without --headless";
+        return false;
     }
 
     /// <summary>Runs frames for this many seconds of real time (rounded to whole frames).</summary>

@@ -1,0 +1,29 @@
+namespace Airlift.Platform.UI;
+
+/// <summary>A clickable widget; a click is a press and release over the same button.</summary>
+public sealed class Button : Selectable
+{
+    public sealed class ButtonClickedEvent : UnityEvent
+    {
+    }
+
+    public ButtonClickedEvent onClick { get; private set; } = new();
+
+    /// <summary>Clicks the button as the pointer would: only when it is interactable, active and enabled.</summary>
+    public bool Press()
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        onClick.Invoke();
+        return true;
+    }
+
+    protected internal override void OnCloned(Engine.Component original)
+    {
+        // Handlers are wired by the builder that owns the copy; a copy must not call the original's.
+        onClick = new ButtonClickedEvent();
+    }
+}

@@ -1,0 +1,41 @@
+using Airlift.Platform.Engine;
+
+namespace Airlift.Platform.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>A widget the pointer can use: interactable or not, with hover and press tints on its target graphic.</summary>
+public abstract class Selectable : Component
+{
+    public bool interactable = true;
+    public Graphic? targetGraphic;
+    public Color normalColor = Color.white;
+    public Color highlightedColor = new(0.9f, 0.9f, 0.9f);
+    public Color pressedColor = new(0.72f, 0.72f, 0.72f);
+    public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.55f);
+
+    internal bool _hovered;
+    internal bool _pressed;
+
+    public SelectionState currentState =>
+        !interactable ? SelectionState.Disabled : _pressed ? SelectionState.Pressed : _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+
+    /// <summary>The tint the renderer multiplies into the target graphic's colour.</summary>
+    public Color CurrentTint => currentState switch
+    {
+        SelectionState.Disabled => disabledColor,
+        SelectionState.Pressed => pressedColor,
+        SelectionState.Highlighted => highlightedColor,
+        _ => normalColor,
+    };
+
+    public bool IsInteractable() => interactable && isActiveAndEnabled;
+
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+}
