@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using Airlift.Platform.Engine;
+using Airlift.Platform.UI;
+
+namespace Airlift.Game.Menu;
+
+/// <summary>
+/// The main-menu controller. A new one comes with every load of the menu scene; the static
+/// fields carry the player's choices across scene loads for the whole process.
+/// </summary>
+public sealed partial class MMController : Component
+{
+    /// <summary>The controller of the current menu scene.</summary>
+    public static MMController? MMC;
+
+    /// <summary>The level being played is the mountain stunt map.</summary>
+    public static bool isStuntLevel1;
+
+    /// <summary>The level being played is the airport stunt map.</summary>
+    public static bool isStuntLevel2;
+
+    /// <summary>Open the menu straight on its main panel, without the splash.</summary>
+    public static bool DirectLS;
+
+    /// <summary>The player has passed the tap-to-start screen once in this process.</summary>
+    public static bool isSecondLoad;
+
+    /// <summary>Number of the transport level last started in this process.</summary>
+    public static int currentLevel;
+
+    public GameObject? MMPanel;
+    public GameObject? FadePanel;
+    public GameObject? loading;
+    public Text? coinstext;
+
+    public int LevelsUnlocked;
+    public int graphicsQuality;
+    public string LevelToloadAfterCarSelect = "";
+    public bool played;
+    public bool ShowRateUs;
+    public bool isalter;
+
+    /// <summary>Raised when a banner refresh is asked for; the ads layer answers it.</summary>
+    public static event Action? BannerRefreshRequested;
+
+    protected override void OnEnable() => MMC = this;
+
+    protected override void Start()
+    {
+        BannerRefresh();
+        if (coinstext is not null)
+        {
+            coinstext.text = PlayerPrefs.GetInt("GetCoins", 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void Start_MainMenu()
+    {
+        var width = (int)((float)Screen.width / Screen.height * 900f);
+        Screen.SetResolution(width, 900, true);
+        Time.timeScale = 1f;
+        LevelsUnlocked = PlayerPrefs.GetInt("LevelsUnlocked", 1);
+        graphicsQuality = PlayerPrefs.GetInt("Graphics", 1);
+    }
+
+    public void CallMainMenuAd() => StartCoroutine(MainMenuAd());
+
+    private IEnumerator MainMenuAd()
+    {
+        Debug.Log("Main MEnu");
+        yield return new WaitForSecondsRealtime(0f);
+        BannerRefresh();
+    }
+
+    private static void BannerRefresh() => BannerRefreshRequested?.Invoke();
+}

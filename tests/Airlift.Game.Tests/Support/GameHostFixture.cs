@@ -1,0 +1,44 @@
+using Airlift.Game.Scenes;
+using Airlift.Game.State;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.UI;
+
+// Game code keeps process-wide static fields, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Airlift.Game.Tests.Support;
+
+/// <summary>Starts the real game in a headless host, as a fresh process would.</summary>
+public static class GameHostFixture
+{
+    public static readonly DateTime DefaultStart = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>A new "process": statics reset, the given scene loaded, nothing stepped yet.</summary>
+    public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null)
+    {
+        ProcessState.Reset();
+        var host = new HeadlessHost(new HostOptions
+        {
+            Catalog = BuildList.Create(),
+            StartScene = scene,
+            Data = data,
+            StartUtc = startUtc ?? DefaultStart,
+            Configure = configure,
+        });
+        host.Boot();
+        return host;
+    }
+
+    public static GameObject Object(this HeadlessHost host, string name) =>
+        host.Runtime.FindAnyByName(name) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {host.Runtime.ActiveScene.name}");
+
+    public static bool IsActive(this HeadlessHost host, string name) => GameObject.Find(name) is not null;
+
+    /// <summary>Clicks the named button as the script runner does; fails when it cannot be clicked.</summary>
+    public static void Click(this HeadlessHost host, string name)
+    {
+        var button = GameObject.Find(name)?.GetComponent<Button>();
+        Assert.True(button is not null && button.Press(), $"button '{name}' is not active and interactable");
+    }
+}
