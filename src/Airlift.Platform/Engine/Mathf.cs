@@ -64,8 +64,17 @@ public static class Mathf
     }
 
     /// <summary>Rotation from Euler angles in degrees (z, then x, then y).</summary>
-    public static Quaternion Euler(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    public static Quaternion Euler(Vector3 degrees)
+    {
+        // Turns about one axis are the common case (spinning wheels, headings): skip the other two.
+        if (degrees.X == 0f && degrees.Z == 0f)
+        {
+            var (s, c) = MathF.SinCos(degrees.Y * Deg2Rad * 0.5f);
+            return new Quaternion(0f, s, 0f, c);
+        }
+
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    }
 
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 

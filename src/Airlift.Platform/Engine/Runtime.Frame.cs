@@ -129,15 +129,57 @@ public sealed partial class Runtime
         _pendingStart.RemoveRange(w, _pendingStart.Count - w);
     }
 
+    // One try around the whole pass instead of one per call: a throwing component is logged and
+    // the pass resumes after it.
     private static void RunPhase(List<Component> list, Callback cb)
     {
         var n = list.Count;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            var c = list[i];
-            if (c._receivingCallbacks && c._started && !c._destroyed)
+            try
             {
-                Call(c, cb);
+                switch (cb)
+                {
+                    case Callback.Update:
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.Update();
+                            }
+                        }
+
+                        break;
+                    case Callback.LateUpdate:
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.LateUpdate();
+                            }
+                        }
+
+                        break;
+                    default:
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.FixedUpdate();
+                            }
+                        }
+
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                i++;
             }
         }
     }

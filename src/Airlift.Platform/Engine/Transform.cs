@@ -227,11 +227,11 @@ public sealed class Transform : EngineObject
         var q = Mathf.Euler(eulerDegrees);
         if (worldSpace)
         {
-            rotation = Quaternion.Normalize(q * rotation);
+            rotation = q * rotation;
         }
         else
         {
-            localRotation = Quaternion.Normalize(_localRotation * q);
+            localRotation = _localRotation * q;
         }
     }
 
