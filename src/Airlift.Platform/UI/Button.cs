@@ -10,16 +10,9 @@ public sealed class Button : Selectable
     public ButtonClickedEvent onClick { get; private set; } = new();
 
     /// <summary>Clicks the button as the pointer would: only when it is interactable, active and enabled.</summary>
-    public bool Press()
-    {
-        if (!IsInteractable())
-        {
-            return false;
-        }
+    public bool Press() => Click();
 
-        onClick.Invoke();
-        return true;
-    }
+    protected internal override void OnPointerClick() => onClick.Invoke();
 
     protected internal override void OnCloned(Engine.Component original)
     {

@@ -38,4 +38,31 @@ public abstract class Selectable : Component
     public bool IsInteractable() => interactable && isActiveAndEnabled;
 
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    /// <summary>The pointer went down on this widget (canvas units).</summary>
+    protected internal virtual void OnPointerDown(System.Numerics.Vector2 canvasPoint)
+    {
+    }
+
+    /// <summary>The pointer moved while held after going down on this widget.</summary>
+    protected internal virtual void OnPointerDrag(System.Numerics.Vector2 canvasPoint)
+    {
+    }
+
+    /// <summary>Pressed and released over this widget while it is interactable.</summary>
+    protected internal virtual void OnPointerClick()
+    {
+    }
+
+    /// <summary>Clicks the widget as the pointer would; false when it is not interactable, active and enabled.</summary>
+    public bool Click()
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        OnPointerClick();
+        return true;
+    }
 }
