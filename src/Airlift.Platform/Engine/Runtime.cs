@@ -90,6 +90,12 @@ public sealed partial class Runtime : IDisposable
 
     public IApplicationHost? AppHost { get; set; }
 
+    /// <summary>Screenshots asked for this frame; the window host writes and clears them after drawing.</summary>
+    public List<string> PendingScreenshots { get; } = new();
+
+    /// <summary>Every screenshot asked for since start, in order (tests read it).</summary>
+    public List<string> RequestedScreenshots { get; } = new();
+
     /// <summary>Every page the game asked to open, in order (tests read it).</summary>
     public List<string> OpenedUrls { get; } = new();
 

@@ -76,9 +76,27 @@ public class GameHost : IDisposable
         Runtime.MakeCurrent();
         Runtime.BeginFrame(realSeconds);
         draw?.Invoke();
+        if (Runtime.PendingScreenshots.Count > 0)
+        {
+            WriteScreenshots(Runtime.PendingScreenshots);
+            Runtime.PendingScreenshots.Clear();
+        }
+
         Runtime.EndFrame();
         Runtime.Input.BeginFrame();
     }
+
+    /// <summary>Writes the screenshots asked for this frame; a host without a window says so once.</summary>
+    protected virtual void WriteScreenshots(IReadOnlyList<string> paths)
+    {
+        if (!_toldNoScreenshots)
+        {
+            _toldNoScreenshots = true;
+            Debug.Log("screenshot skipped: nothing is drawn without a window");
+        }
+    }
+
+    private bool _toldNoScreenshots;
 
     /// <summary>Quit callbacks, then the store and the log are flushed. Safe to call twice.</summary>
     public void Shutdown()
