@@ -261,6 +261,36 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Calls the named parameterless method on every component of this object that has it.</summary>
+    public void SendMessage(string methodName)
+    {
+        var found = false;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            var c = _components[i];
+            var m = MethodCache.FindParameterless(c.GetType(), methodName);
+            if (m is null || c._destroyed)
+            {
+                continue;
+            }
+
+            found = true;
+            try
+            {
+                m.Invoke(c, null);
+            }
+            catch (System.Reflection.TargetInvocationException e)
+            {
+                Debug.LogException(e.InnerException ?? e);
+            }
+        }
+
+        if (!found)
+        {
+            Debug.LogWarning($"SendMessage {methodName} has no receiver on '{name}'.");
+        }
+    }
+
     /// <summary>First active object with this name, in any loaded scene.</summary>
     public static GameObject? Find(string name) => Runtime.Require().FindByName(name);
 
