@@ -1,6 +1,4 @@
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
-using Input = Airlift.Platform.Input.Input;
 
 namespace Airlift.Game.Camera;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Input = Airlift.Platform.Input.Input;
 
 namespace Airlift.Game.Camera;
 

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Airlift.Platform.Input;
 using Airlift.Platform.Storage;
 
 namespace Airlift.Platform.Engine;

@@ -45,7 +45,7 @@ public sealed class HeadlessHost : GameHost, IScriptDriver
 
     public bool CanScreenshot => false;
 
-    public Action<Input.InputState>? InputOverride { get; set; }
+    public Action<InputState>? InputOverride { get; set; }
 
     /// <summary>Runs the given number of frames.</summary>
     public void Step(int frames = 1)

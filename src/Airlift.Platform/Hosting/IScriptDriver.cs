@@ -1,4 +1,5 @@
-using Airlift.Platform.Input;
+
+using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
 
-namespace Airlift.Platform.Input;
+namespace Airlift.Platform.Engine;
 
 /// <summary>Keys, axes and the mouse, as game code reads them. Escape is the back key.</summary>
 public static class Input

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Airlift.Platform.Input;
+namespace Airlift.Platform.Engine;
 
 /// <summary>
 /// The input of one frame, filled by the host (or the script runner) before the frame runs.

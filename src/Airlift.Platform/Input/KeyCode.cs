@@ -1,4 +1,4 @@
-namespace Airlift.Platform.Input;
+namespace Airlift.Platform.Engine;
 
 /// <summary>Keys and buttons the game reads; the host maps its devices onto them.</summary>
 public enum KeyCode

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
-using Input = Airlift.Platform.Input.Input;
 
 namespace Airlift.Platform.Vehicles;
 

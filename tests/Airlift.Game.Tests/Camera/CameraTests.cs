@@ -2,7 +2,6 @@ using System.Numerics;
 using Airlift.Game.Camera;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
 
 namespace Airlift.Game.Tests.Camera;
 
