@@ -17,6 +17,7 @@ public abstract partial class Component : EngineObject
     internal bool _started;
     internal bool _startQueued;
     internal long _enabledFrame;
+    internal long _serial;
     internal ComponentPhases _phases;
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -144,7 +144,7 @@ public sealed class GameObject : EngineObject
         rt.RegisterComponent(c);
         if (_activeInHierarchy && _woken)
         {
-            rt.WakeComponent(c);
+            rt.WakeAdded(c);
         }
 
         return c;

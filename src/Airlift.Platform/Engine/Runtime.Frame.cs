@@ -3,6 +3,7 @@ namespace Airlift.Platform.Engine;
 public sealed partial class Runtime
 {
     private const double StepEpsilon = 1e-9;
+    private readonly List<Component> _startSnapshot = new();
 
     /// <summary>
     /// Runs one frame up to drawing: clocks, physics steps, Start and Update, routines and delayed
@@ -92,11 +93,13 @@ public sealed partial class Runtime
     private void RunStarts()
     {
         var frame = Clock.FrameCount;
-        var n = _pendingStart.Count;
+
+        // A Start may queue another component anywhere in the sorted list, so walk a snapshot.
+        _startSnapshot.Clear();
+        _startSnapshot.AddRange(_pendingStart);
         var any = false;
-        for (var i = 0; i < n; i++)
+        foreach (var c in _startSnapshot)
         {
-            var c = _pendingStart[i];
             if (c._started || c._destroyed || !c._receivingCallbacks || c._enabledFrame >= frame)
             {
                 continue;
@@ -107,6 +110,7 @@ public sealed partial class Runtime
             Call(c, Callback.Start);
         }
 
+        _startSnapshot.Clear();
         if (!any)
         {
             return;

@@ -51,6 +51,18 @@ public sealed partial class Runtime
         WakeNow(go);
     }
 
+    /// <summary>A component added to an awake object; inside a batch it waits, so Awake sees the builder's values.</summary>
+    internal void WakeAdded(Component c)
+    {
+        if (_batchDepth > 0)
+        {
+            _batchWake.Add(c.gameObject);
+            return;
+        }
+
+        WakeComponent(c);
+    }
+
     private void WakeNow(GameObject go)
     {
         go._woken = true;
@@ -97,7 +109,15 @@ public sealed partial class Runtime
 
         c._startQueued = true;
         c._enabledFrame = Clock.FrameCount;
-        _pendingStart.Add(c);
+
+        // Starts run in creation order, whatever order the components were enabled in.
+        var i = _pendingStart.Count;
+        while (i > 0 && _pendingStart[i - 1]._serial > c._serial)
+        {
+            i--;
+        }
+
+        _pendingStart.Insert(i, c);
     }
 
     internal void Sleep(GameObject go)

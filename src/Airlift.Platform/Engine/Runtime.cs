@@ -159,6 +159,7 @@ public sealed partial class Runtime : IDisposable
     internal void RegisterComponent(Component c)
     {
         _components.Add(c);
+        c._serial = NextSerial();
         c._phases = PhaseCache.For(c.GetType());
         if ((c._phases & ComponentPhases.Update) != 0)
         {
