@@ -1,0 +1,55 @@
+namespace Airlift.Platform.Audio;
+
+/// <summary>The game's sounds, made in code: no sound files to ship or lose.</summary>
+public static class Synth
+{
+    public const int SampleRate = 22050;
+
+    private static readonly Lazy<AudioClip> ClickClip = new(() => Make("click", 0.05f, (t, _) => Sine(t, 1400f) * Decay(t, 60f)));
+    private static readonly Lazy<AudioClip> TickClip = new(() => Make("tick", 0.06f, (t, _) => Square(t, 900f) * 0.5f * Decay(t, 70f)));
+    private static readonly Lazy<AudioClip> CoinClip = new(() => Make("coin", 0.35f, (t, _) => Sine(t, t < 0.08f ? 988f : 1319f) * Decay(t, 8f)));
+    private static readonly Lazy<AudioClip> EngineClip = new(() => Make("engine", 0.5f, (t, _) => (Saw(t, 60f) * 0.6f + Sine(t, 120f) * 0.4f) * 0.5f));
+    private static readonly Lazy<AudioClip> HitClip = new(() => Make("hit", 0.25f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 18f)));
+    private static readonly Lazy<AudioClip> ExplosionClip = new(() => Make("explosion", 1.2f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 3f) * 0.9f));
+    private static readonly Lazy<AudioClip> FanfareClip = new(() => Make("fanfare", 1.1f, (t, _) =>
+    {
+        var f = t < 0.25f ? 523f : t < 0.5f ? 659f : t < 0.75f ? 784f : 1047f;
+        return (Sine(t, f) * 0.7f + Sine(t, f * 2f) * 0.2f) * Decay(t % 0.25f, 4f);
+    }));
+
+    public static AudioClip Click => ClickClip.Value;
+
+    public static AudioClip Tick => TickClip.Value;
+
+    public static AudioClip Coin => CoinClip.Value;
+
+    /// <summary>A loop; pitch it with speed.</summary>
+    public static AudioClip Engine => EngineClip.Value;
+
+    public static AudioClip Hit => HitClip.Value;
+
+    public static AudioClip Explosion => ExplosionClip.Value;
+
+    public static AudioClip Fanfare => FanfareClip.Value;
+
+    private static AudioClip Make(string name, float seconds, Func<float, Random, float> wave)
+    {
+        var random = new Random(name.Length * 7919);
+        var samples = new float[(int)(seconds * SampleRate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            samples[i] = Math.Clamp(wave(t, random), -1f, 1f);
+        }
+
+        return new AudioClip(name, samples);
+    }
+
+    private static float Sine(float t, float f) => MathF.Sin(2f * MathF.PI * f * t);
+
+    private static float Square(float t, float f) => Sine(t, f) >= 0f ? 1f : -1f;
+
+    private static float Saw(float t, float f) => 2f * (t * f - MathF.Floor(t * f + 0.5f));
+
+    private static float Decay(float t, float rate) => MathF.Exp(-rate * t);
+}
