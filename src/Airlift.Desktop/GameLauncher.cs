@@ -68,8 +68,12 @@ public static class GameLauncher
                 return ScriptRunner.Run(host, script, stdout);
             }
 
-            for (var i = 0; i < options.Frames && host.NextFrame(); i++)
+            for (var i = 0; i < options.Frames; i++)
             {
+                if (!host.NextFrame())
+                {
+                    break;
+                }
             }
 
             return Ok;
