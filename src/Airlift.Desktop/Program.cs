@@ -1,1 +1,29 @@
-return 0;
+namespace Airlift.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole executable, writing to the given streams; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, HostFactories.Default);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
+    {
+        try
+        {
+            var options = CommandLine.Parse(args, stdout, stderr, out var exitCode);
+            return options is null ? exitCode : GameLauncher.Run(options, stdout, stderr, windows);
+        }
+        catch (Exception e)
+        {
+            // Failures before a host exists (a --log file that cannot be made): no log to put details in.
+            stderr.WriteLine($"airlift: cannot start: {e.Message}");
+            return GameLauncher.Failed;
+        }
+        finally
+        {
+            stdout.Flush();
+            stderr.Flush();
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.CommandLine;
+
+namespace Airlift.Desktop;
+
+/// <summary>The executable's options and their help text.</summary>
+public sealed class CommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>One minute of simulated play, so a headless run with no script always ends.</summary>
+    public const int DefaultHeadlessFrames = 3600;
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on a stepped clock (60 frames a simulated second)." };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "The data folder (default: $AIRLIFT_DATA_DIR, else $XDG_DATA_HOME/airlift or ~/.local/share/airlift).", HelpName = "DIR" };
+    private readonly Option<string?> _script = new("--script") { Description = "Run the commands of this script file, then quit.", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Also write the engine log to FILE, or to standard output with \"-\".", HelpName = "FILE|-" };
+    private readonly Option<string?> _scene = new("--scene") { Description = "Start in this scene instead of the splash (for development).", HelpName = "NAME" };
+    private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers (default 0).", HelpName = "N" };
+    private readonly Option<bool> _windowed = new("--windowed") { Description = "Open in a window (the default)." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open full screen (F11 toggles)." };
+    private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
+    private readonly RootCommand _root = new("Airlift, a 3D driving game.");
+
+    private CommandLine()
+    {
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _frames })
+        {
+            _root.Add(option);
+        }
+    }
+
+    /// <summary>Parses the arguments; null with an exit code when the run ends here (help, version or a usage error).</summary>
+    public static LaunchOptions? Parse(string[] args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    {
+        var cli = new CommandLine();
+        var result = cli._root.Parse(args);
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        if (errors.Count == 0)
+        {
+            errors.AddRange(cli.CrossChecks(result));
+        }
+
+        if (errors.Count > 0)
+        {
+            foreach (var e in errors)
+            {
+                stderr.WriteLine($"airlift: {e}");
+            }
+
+            stderr.WriteLine();
+            cli.PrintHelp(stderr);
+            exitCode = UsageError;
+            return null;
+        }
+
+        if (result.Action is not null)
+        {
+            // --help or --version: the library's own action prints it.
+            exitCode = result.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+            return null;
+        }
+
+        exitCode = 0;
+        return new LaunchOptions
+        {
+            Headless = result.GetValue(cli._headless),
+            Fullscreen = result.GetValue(cli._fullscreen),
+            DataDir = result.GetValue(cli._dataDir),
+            ScriptFile = result.GetValue(cli._script),
+            Log = result.GetValue(cli._log),
+            Scene = result.GetValue(cli._scene),
+            Seed = result.GetValue(cli._seed),
+            Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
+        };
+    }
+
+    private void PrintHelp(TextWriter output) =>
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output, Error = output });
+
+    private IEnumerable<string> CrossChecks(ParseResult result)
+    {
+        if (result.GetValue(_windowed) && result.GetValue(_fullscreen))
+        {
+            yield return "choose one of --windowed and --fullscreen";
+        }
+
+        if (result.GetValue(_headless) && (result.GetValue(_windowed) || result.GetValue(_fullscreen)))
+        {
+            yield return "--headless has no window: drop --windowed/--fullscreen";
+        }
+
+        if (result.GetValue(_frames) is { } f)
+        {
+            if (f <= 0)
+            {
+                yield return "--frames needs a positive number of frames";
+            }
+            else if (!result.GetValue(_headless) || result.GetValue(_script) is not null)
+            {
+                yield return "--frames only applies to a headless run without --script";
+            }
+        }
+
+        foreach (var option in new[] { _dataDir, _script, _log, _scene })
+        {
+            if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
+            {
+                yield return $"{option.Name} needs a value";
+            }
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Airlift.Game.Scenes;
+using Airlift.Game.State;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.Hosting.Scripting;
+
+namespace Airlift.Desktop;
+
+/// <summary>Turns checked options into a running game: script, scene and data folder first, then the host.</summary>
+public static class GameLauncher
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+
+    public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
+    {
+        Script? script = null;
+        if (options.ScriptFile is { } file && !ScriptParser.TryLoad(file, out script, out var scriptErrors))
+        {
+            foreach (var e in scriptErrors)
+            {
+                stderr.WriteLine(e);
+            }
+
+            return CommandLine.UsageError;
+        }
+
+        var catalog = BuildList.Create();
+        var scene = options.Scene ?? BuildList.Splash;
+        if (!catalog.Names.Contains(scene))
+        {
+            stderr.WriteLine($"airlift: no scene named \"{scene}\"; scenes: {string.Join(", ", catalog.Names.Select(n => $"\"{n}\""))}");
+            return CommandLine.UsageError;
+        }
+
+        var data = DataFolder.TryOpen(DataFolder.Resolve(options.DataDir), out var dataError);
+        if (data is null)
+        {
+            stderr.WriteLine(dataError);
+            return Failed;
+        }
+
+        var hostOptions = new HostOptions
+        {
+            Catalog = catalog,
+            Data = data,
+            StartScene = scene,
+            Seed = options.Seed,
+            LogFile = options.Log is "-" ? null : options.Log,
+            Configure = options.Log is "-" ? rt => rt.Log.AddSink(new TextWriterLogSink(stdout, false)) : null,
+        };
+
+        // A launch starts from the process's first state, even when tests launch several in one process.
+        ProcessState.Reset();
+        return options.Headless
+            ? RunHeadless(hostOptions, options, script, stdout, stderr)
+            : RunWindowed(hostOptions, options, script, stdout, stderr, windows);
+    }
+
+    private static int RunHeadless(HostOptions hostOptions, LaunchOptions options, Script? script, TextWriter stdout, TextWriter stderr)
+    {
+        using var host = new HeadlessHost(hostOptions);
+        return Guarded(host, stderr, () =>
+        {
+            Boot(host, hostOptions);
+            if (script is not null)
+            {
+                return ScriptRunner.Run(host, script, stdout);
+            }
+
+            for (var i = 0; i < options.Frames; i++)
+            {
+                if (!host.NextFrame())
+                {
+                    break;
+                }
+            }
+
+            return Ok;
+        });
+    }
+
+    private static int RunWindowed(HostOptions hostOptions, LaunchOptions options, Script? script, TextWriter stdout, TextWriter stderr, IHostFactory windows)
+    {
+        using var game = windows.CreateWindow(hostOptions, options.Fullscreen, out var error);
+        if (game is null)
+        {
+            stderr.WriteLine(error);
+            return Failed;
+        }
+
+        return Guarded(game.Host, stderr, () =>
+        {
+            game.Open();
+            Boot(game.Host, hostOptions);
+            if (script is not null)
+            {
+                return ScriptRunner.Run(game, script, stdout);
+            }
+
+            game.RunInteractive();
+            return Ok;
+        });
+    }
+
+    private static void Boot(GameHost host, HostOptions hostOptions)
+    {
+        host.Runtime.Log.Write(LogLevel.Info, $"airlift: starting in scene \"{hostOptions.StartScene}\", data folder {hostOptions.Data?.Path}, seed {hostOptions.Seed}");
+        host.Boot();
+    }
+
+    // Whatever goes wrong, the player sees one line and the log file keeps the details.
+    private static int Guarded(GameHost host, TextWriter stderr, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e)
+        {
+            host.Runtime.Log.Write(LogLevel.Error, $"airlift: stopped by an unexpected error: {e}");
+            var log = host.Options.Data is { } d ? $" (details in {Path.Combine(d.LogsDir, "player.log")})" : "";
+            stderr.WriteLine($"airlift: stopped by an unexpected error: {e.Message}{log}");
+            return Failed;
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Airlift.Desktop;
+
+/// <summary>What the command line asked for, checked for form but not yet against the disk or the game.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    /// <summary>"-" for standard output, else a file; null for neither.</summary>
+    public string? Log { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>Headless runs without a script stop after this many frames.</summary>
+    public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
+}
