@@ -1,6 +1,6 @@
 #if AIRLIFT_WINDOW_HOST
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Desktop;
 

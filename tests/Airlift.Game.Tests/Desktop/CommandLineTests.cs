@@ -1,7 +1,7 @@
 using Airlift.Desktop;
 using Airlift.Game.Tests.Support;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using Airlift.Desktop;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Tests.Desktop;
 

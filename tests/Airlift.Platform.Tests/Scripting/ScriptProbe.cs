@@ -1,6 +1,5 @@
 using System.Collections;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 
 namespace Airlift.Platform.Tests.Scripting;
 
@@ -40,17 +39,17 @@ internal sealed class ScriptProbe : Component
             Debug.Log("half a second in");
         }
 
-        if (Input.Input.GetKeyDown(Watch))
+        if (Input.GetKeyDown(Watch))
         {
             Down.Add(frame);
         }
 
-        if (Input.Input.GetKey(Watch))
+        if (Input.GetKey(Watch))
         {
             Held.Add(frame);
         }
 
-        if (Input.Input.GetKeyUp(Watch))
+        if (Input.GetKeyUp(Watch))
         {
             Up.Add(frame);
         }

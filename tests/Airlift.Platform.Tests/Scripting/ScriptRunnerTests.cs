@@ -1,5 +1,5 @@
 using Airlift.Platform.Hosting.Scripting;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Tests.Scripting;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Hosting.Scripting;
 

@@ -1,4 +1,4 @@
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Hosting.Scripting;
 

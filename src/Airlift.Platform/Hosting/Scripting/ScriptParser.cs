@@ -1,3 +1,4 @@
+using Airlift.Platform.Engine;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
@@ -178,7 +179,7 @@ public static class ScriptParser
             ? n
             : throw new FormatException($"\"{text}\" is not a 32-bit integer (use prefs-set-text for a text)");
 
-    private static Input.KeyCode Key(string text) =>
+    private static KeyCode Key(string text) =>
         ScriptKeys.TryParse(text, out var key)
             ? key
             : throw new FormatException($"unknown key \"{text}\" (keys: {ScriptKeys.Help})");

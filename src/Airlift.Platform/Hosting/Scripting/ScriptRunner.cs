@@ -1,6 +1,5 @@
 using System.Globalization;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 using Airlift.Platform.UI;
 
 namespace Airlift.Platform.Hosting.Scripting;
