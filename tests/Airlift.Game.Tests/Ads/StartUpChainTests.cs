@@ -30,19 +30,24 @@ public class StartUpChainTests
         Assert.Equal(1, game.Firebase.CountOf("SDKInfo"));
     }
 
-    [Fact]
-    public void Start_up_takes_only_a_few_frames_at_zero_latency()
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.2)]
+    public void Start_up_adds_no_wait_beyond_the_latencies(double latency)
     {
-        using var game = new AdsHost();
+        using var game = new AdsHost(settings: s => s.LatencySeconds = latency);
         var frames = 0;
-        while (game.ActiveScene != "MainMenu" && frames < 100)
+        while (game.ActiveScene != "MainMenu" && frames < 600)
         {
             game.Host.Step();
             frames++;
         }
 
-        // Start, consent update, form, dependency check, defaults, fetch, activate, hand-over poll: one frame or two each.
-        Assert.InRange(frames, 1, 20);
+        // Six asynchronous steps (consent update and form, dependency check, defaults, fetch, activation),
+        // each a latency plus a frame for its main-thread continuation, then the hand-over poll.
+        var latencyFrames = (int)Math.Ceiling(6 * latency / game.Host.FrameTime);
+        Console.WriteLine($"Start-up at latency {latency}s: {frames} frames");
+        Assert.InRange(frames, latencyFrames + 1, latencyFrames + 16);
     }
 
     [Fact]
