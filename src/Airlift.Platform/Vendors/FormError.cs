@@ -1,0 +1,4 @@
+namespace Airlift.Platform.Vendors;
+
+/// <summary>An error of the consent library.</summary>
+public sealed record FormError(int ErrorCode, string Message);

@@ -1,0 +1,61 @@
+using Airlift.Game.Ads;
+using Airlift.Game.Scenes;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.Vendors;
+
+namespace Airlift.Game.Tests.Ads;
+
+/// <summary>The game in the headless host from the entry scene, with the vendor stand-ins at zero latency.</summary>
+internal sealed class AdsHost : IDisposable
+{
+    public static readonly DateTime Start = new(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc);
+
+    public AdsHost(string? dataPath = null, bool offline = false, Action<VendorSettings>? settings = null, DateTime? startUtc = null)
+    {
+        Data = dataPath is null ? null : DataFolder.TryOpen(dataPath, out _);
+        var s = new VendorSettings { LatencySeconds = 0 };
+        settings?.Invoke(s);
+        Host = new HeadlessHost(new HostOptions
+        {
+            Catalog = BuildList.Create(),
+            StartScene = BuildList.Splash,
+            Data = Data,
+            StartUtc = startUtc ?? Start,
+            Configure = rt => Services = VendorSetup.Configure(rt, Data, offline, s),
+        });
+        (Firebase, Engine) = Services.Record();
+        Host.Boot();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public DataFolder? Data { get; }
+
+    public VendorServices Services { get; private set; } = null!;
+
+    public AnalyticsRecorder Firebase { get; }
+
+    public AnalyticsRecorder Engine { get; }
+
+    public Revonix Facade => Revonix._Instance!;
+
+    public MemoryLogCapture Log => Host.Capture;
+
+    public string ActiveScene => Host.Runtime.ActiveScene.name;
+
+    /// <summary>Runs until the main menu is the active scene; false when it is not within the time.</summary>
+    public bool RunToMenu(double maxSeconds = 2) => Host.RunUntil(() => ActiveScene == BuildList.MainMenu, maxSeconds);
+
+    /// <summary>Runs until the remote values reached the facade (the summary line is logged).</summary>
+    public bool RunToRemoteValues(double maxSeconds = 2) => Host.RunUntil(() => Log.Contains("FirebaseFetchData:Complete:"), maxSeconds);
+
+    /// <summary>Initialises the facade as the menu's wrapper does, without a menu scene.</summary>
+    public void InitFacade()
+    {
+        Assert.True(RunToRemoteValues());
+        Facade.initRevonix(true, AdPosition.Bottom, MaxBannerPosition.BottomCenter, false);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
