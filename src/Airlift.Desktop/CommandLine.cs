@@ -18,12 +18,13 @@ public sealed class CommandLine
     private readonly Option<int> _seed = new("--seed") { Description = "Seed of the game's random numbers (default 0).", HelpName = "N" };
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Open in a window (the default)." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open full screen (F11 toggles)." };
+    private readonly Option<bool> _offline = new("--offline") { Description = "Play as if the network were down (no remote values, no ads)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _frames })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames })
         {
             _root.Add(option);
         }
@@ -71,6 +72,7 @@ public sealed class CommandLine
             Scene = result.GetValue(cli._scene),
             Seed = result.GetValue(cli._seed),
             Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
+            Offline = result.GetValue(cli._offline),
         };
     }
 

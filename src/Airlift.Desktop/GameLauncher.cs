@@ -3,6 +3,7 @@ using Airlift.Game.State;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Hosting.Scripting;
+using Airlift.Platform.Vendors;
 
 namespace Airlift.Desktop;
 
@@ -47,7 +48,15 @@ public static class GameLauncher
             StartScene = scene,
             Seed = options.Seed,
             LogFile = options.Log is "-" ? null : options.Log,
-            Configure = options.Log is "-" ? rt => rt.Log.AddSink(new TextWriterLogSink(stdout, false)) : null,
+            Configure = rt =>
+            {
+                if (options.Log is "-")
+                {
+                    rt.Log.AddSink(new TextWriterLogSink(stdout, false));
+                }
+
+                VendorSetup.Configure(rt, data, options.Offline);
+            },
         };
 
         // A launch starts from the process's first state, even when tests launch several in one process.

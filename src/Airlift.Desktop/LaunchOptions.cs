@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     public int Seed { get; init; }
 
+    /// <summary>Force the simulated network off.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using Airlift.Game.Ads;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Vendors;
 using Airlift.Platform.UI;
 
 namespace Airlift.Game.Menu;
@@ -41,9 +43,6 @@ public sealed partial class MMController : Component
     public bool ShowRateUs;
     public bool isalter;
 
-    /// <summary>Raised when a banner refresh is asked for; the ads layer answers it.</summary>
-    public static event Action? BannerRefreshRequested;
-
     protected override void OnEnable() => MMC = this;
 
     protected override void Start()
@@ -73,5 +72,12 @@ public sealed partial class MMController : Component
         BannerRefresh();
     }
 
-    private static void BannerRefresh() => BannerRefreshRequested?.Invoke();
+    private static void BannerRefresh()
+    {
+        if (AdsWrapper.instance is { } ads)
+        {
+            ads.HideAllBanner();
+            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airlift.Game.Ads;
 using Airlift.Game.Menu;
 using Airlift.Game.Prefabs;
 using Airlift.Game.State;
@@ -18,6 +19,7 @@ public static class MenuScene
 
     public static void Build()
     {
+        AdsSceneSetup.AddToMenuScene();
         var canvas = Ui.Canvas().transform;
 
         var menu = BuildMainmenu(canvas);

@@ -13,6 +13,7 @@ internal sealed class AdsHost : IDisposable
 
     public AdsHost(string? dataPath = null, bool offline = false, Action<VendorSettings>? settings = null, DateTime? startUtc = null)
     {
+        Airlift.Game.State.ProcessState.Reset();
         Data = dataPath is null ? null : DataFolder.TryOpen(dataPath, out _);
         var s = new VendorSettings { LatencySeconds = 0 };
         settings?.Invoke(s);
@@ -25,6 +26,9 @@ internal sealed class AdsHost : IDisposable
             Configure = rt => Services = VendorSetup.Configure(rt, Data, offline, s),
         });
         (Firebase, Engine) = Services.Record();
+
+        // The menu's own consent question would hold the game clock at zero once the menu opens.
+        Host.Runtime.Prefs.SetInt("showConsent", 1);
         Host.Boot();
     }
 
