@@ -1,0 +1,166 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Input;
+using Airlift.Platform.Physics;
+
+namespace Airlift.Platform.Vehicles;
+
+/// <summary>
+/// A motorbike on two ray-cast wheels. The body is held upright by a stabiliser while the visual
+/// <see cref="model"/> (with the <see cref="rider"/>) leans into turns.
+/// </summary>
+public sealed class BikeController : Component
+{
+    private const float MaxLean = 35f;
+    private RaycastWheel _front = null!;
+    private RaycastWheel _rear = null!;
+    private Rigidbody _rb = null!;
+    private PhysicsWorld _world = null!;
+    private float _throttle;
+    private float _reverse;
+    private float _steerInput;
+    private bool _handbrake;
+    private bool _shift;
+    private float _steer;
+    private bool _ready;
+
+    /// <summary>The rider object, shown while someone rides.</summary>
+    public GameObject? rider { get; set; }
+
+    /// <summary>The visual that leans; the rider sits under it.</summary>
+    public Transform? model { get; set; }
+
+    public bool useKeyboard { get; set; }
+
+    public float topSpeedKmh { get; set; } = 150f;
+
+    public float powerKw { get; set; } = 60f;
+
+    public float steerAngle { get; set; } = 30f;
+
+    public float grip { get; set; } = 1.1f;
+
+    /// <summary>Km/h.</summary>
+    public float speed { get; private set; }
+
+    /// <summary>Degrees the visual leans; positive to the right.</summary>
+    public float leanAngle { get; private set; }
+
+    public bool engineRunning { get; private set; } = true;
+
+    /// <summary>Throttle from 0 to 1.</summary>
+    public void bikeaccelForward(float amount) => _throttle = Math.Clamp(amount, 0f, 1f);
+
+    /// <summary>Brake, then reverse, from 0 to 1.</summary>
+    public void bikeaccelRewarse(float amount) => _reverse = Math.Clamp(amount, 0f, 1f);
+
+    /// <summary>−1 (left) to 1 (right).</summary>
+    public void BikeSteer(float amount) => _steerInput = Math.Clamp(amount, -1f, 1f);
+
+    /// <summary>Locks the rear wheel.</summary>
+    public void BikeHandBrake(bool on) => _handbrake = on;
+
+    /// <summary>Holds the upper gears: a quarter more power and top speed while on.</summary>
+    public void BikeShift(bool on) => _shift = on;
+
+    public void KillEngine() => engineRunning = false;
+
+    protected internal override void Awake()
+    {
+        _rb = GetComponent<Rigidbody>() ?? gameObject.AddComponent<Rigidbody>();
+        _world = PhysicsWorld.Require();
+    }
+
+    protected internal override void Start()
+    {
+        _rb.centerOfMass = new Vector3(0f, -0.2f, 0f);
+        _rb.angularDrag = 0.5f;
+        var front = transform.Find("WheelFront");
+        var rear = transform.Find("WheelRear");
+        _front = new RaycastWheel(front?.localPosition ?? new Vector3(0f, -0.4f, 0.7f), 0.33f, 0.25f, front);
+        _rear = new RaycastWheel(rear?.localPosition ?? new Vector3(0f, -0.4f, -0.7f), 0.33f, 0.25f, rear);
+        _front.Tune(_rb.mass * 0.5f, 0.5f);
+        _rear.Tune(_rb.mass * 0.5f, 0.5f);
+        _ready = true;
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (!_ready)
+        {
+            return;
+        }
+
+        if (useKeyboard)
+        {
+            var vertical = global::Airlift.Platform.Input.Input.GetAxis("Vertical");
+            bikeaccelForward(MathF.Max(0f, vertical));
+            bikeaccelRewarse(MathF.Max(0f, -vertical));
+            BikeSteer(global::Airlift.Platform.Input.Input.GetAxis("Horizontal"));
+            BikeHandBrake(global::Airlift.Platform.Input.Input.GetKey(KeyCode.Space));
+            BikeShift(global::Airlift.Platform.Input.Input.GetKey(KeyCode.LeftShift));
+        }
+
+        var dt = Time.deltaTime;
+        var t = transform;
+        var v = _rb.velocity;
+        var vLong = Vector3.Dot(v, t.forward);
+        speed = v.Length() * 3.6f;
+        var boost = _shift ? 1.25f : 1f;
+        var vTop = topSpeedKmh * boost / 3.6f;
+
+        var drive = 0f;
+        var brake = 0f;
+        var mass = _rb.mass;
+        if (engineRunning && _throttle > 0f)
+        {
+            var force = MathF.Min(mass * 6f, powerKw * boost * 1000f / MathF.Max(1f, vLong));
+            drive = _throttle * force * Math.Clamp((vTop - vLong) / (0.04f * vTop), 0f, 1f);
+        }
+
+        if (_reverse > 0f)
+        {
+            if (vLong > 1f)
+            {
+                brake = _reverse * mass * 9.81f * 0.5f;
+            }
+            else if (engineRunning)
+            {
+                drive = -_reverse * mass * 2f * Math.Clamp(1f + vLong / 4f, 0f, 1f);
+            }
+        }
+
+        var maxSteer = steerAngle * Mathf.Lerp(1f, 0.2f, speed / topSpeedKmh);
+        _steer = Mathf.MoveTowards(_steer, _steerInput * maxSteer, 120f * dt);
+        _front.Steer = _steer;
+        _front.Suspend(_world, _rb, t, dt);
+        _rear.Suspend(_world, _rb, t, dt);
+
+        // Both tyre forces act at the centre of mass height: a bike has no track to roll over.
+        var lift = 0.35f;
+        _front.Tyre(_rb, t, 0f, brake * 0.5f + 0.01f * _front.Load, grip, grip, mass * 0.5f, dt, lift);
+        var rearBrake = _handbrake ? mass * 9.81f : brake * 0.5f;
+        _rear.Tyre(_rb, t, _handbrake ? 0f : drive, rearBrake + 0.01f * _rear.Load, grip, _handbrake ? grip * 0.5f : grip, mass * 0.5f, dt, lift);
+        _front.Animate(dt);
+        _rear.Animate(dt);
+        _rb.AddForce(-v * (v.Length() * 0.5f * powerKw * 1000f / (vTop * vTop * vTop)));
+
+        Stabilise(t, mass);
+        var targetLean = _steer / steerAngle * MaxLean * Math.Clamp(speed / 40f, 0f, 1f);
+        leanAngle = Mathf.MoveTowards(leanAngle, targetLean, 90f * dt);
+        if (model != null)
+        {
+            model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -leanAngle * Mathf.Deg2Rad);
+        }
+    }
+
+    // A spring and damper about the forward axis keep the body's roll at zero.
+    private void Stabilise(Transform t, float mass)
+    {
+        var fwd = t.forward;
+        var correction = Vector3.Cross(t.up, Vector3.UnitY);
+        var roll = Vector3.Dot(correction, fwd);
+        var rollRate = Vector3.Dot(_rb.angularVelocity, fwd);
+        _rb.AddTorque(fwd * (roll * 60f * mass - rollRate * 12f * mass));
+    }
+}
