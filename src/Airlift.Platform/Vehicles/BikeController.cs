@@ -1,6 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 using Airlift.Platform.Physics;
 
 namespace Airlift.Platform.Vehicles;
@@ -93,12 +92,12 @@ public sealed class BikeController : Component
 
         if (useKeyboard)
         {
-            var vertical = global::Airlift.Platform.Input.Input.GetAxis("Vertical");
+            var vertical = Input.GetAxis("Vertical");
             bikeaccelForward(MathF.Max(0f, vertical));
             bikeaccelRewarse(MathF.Max(0f, -vertical));
-            BikeSteer(global::Airlift.Platform.Input.Input.GetAxis("Horizontal"));
-            BikeHandBrake(global::Airlift.Platform.Input.Input.GetKey(KeyCode.Space));
-            BikeShift(global::Airlift.Platform.Input.Input.GetKey(KeyCode.LeftShift));
+            BikeSteer(Input.GetAxis("Horizontal"));
+            BikeHandBrake(Input.GetKey(KeyCode.Space));
+            BikeShift(Input.GetKey(KeyCode.LeftShift));
         }
 
         var dt = Time.deltaTime;

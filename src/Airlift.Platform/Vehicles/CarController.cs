@@ -1,6 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 using Airlift.Platform.Physics;
 
 namespace Airlift.Platform.Vehicles;
@@ -173,9 +172,9 @@ public sealed class CarController : Component
         var dt = Time.deltaTime;
         if (useKeyboard)
         {
-            throttleInput = global::Airlift.Platform.Input.Input.GetAxis("Vertical");
-            steerInput = global::Airlift.Platform.Input.Input.GetAxis("Horizontal");
-            handbrakeInput = global::Airlift.Platform.Input.Input.GetKey(KeyCode.Space) ? 1f : 0f;
+            throttleInput = Input.GetAxis("Vertical");
+            steerInput = Input.GetAxis("Horizontal");
+            handbrakeInput = Input.GetKey(KeyCode.Space) ? 1f : 0f;
         }
 
         var tn = tuning;

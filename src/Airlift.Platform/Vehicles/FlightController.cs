@@ -1,6 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 using Airlift.Platform.Physics;
 
 namespace Airlift.Platform.Vehicles;
