@@ -1,0 +1,36 @@
+using Airlift.Platform.Engine;
+
+namespace Airlift.Game.Level;
+
+/// <summary>The level's keys: R resets the vehicle, P or Escape pauses and resumes.</summary>
+public sealed class LevelKeys : Component
+{
+    public GameManagerScript? gameManager;
+    public UIController? ui;
+
+    protected override void Update()
+    {
+        if (gameManager is null || ui is null)
+        {
+            return;
+        }
+
+        var playing = ui.InGameUI is { activeSelf: true };
+        if (playing && (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton3)) && gameManager.ResetB?.GetComponent<Airlift.Platform.UI.Button>() is { interactable: true } reset && reset.isActiveAndEnabled)
+        {
+            gameManager.RCar();
+        }
+
+        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        {
+            if (playing)
+            {
+                ui.PauseGame();
+            }
+            else if (ui.PausePanel is { activeSelf: true })
+            {
+                ui.ResumeGame();
+            }
+        }
+    }
+}
