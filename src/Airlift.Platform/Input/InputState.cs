@@ -17,7 +17,7 @@ public sealed class InputState
     /// <summary>Mouse position in window pixels, origin bottom-left as the engine reads it.</summary>
     public Vector2 MousePosition { get; set; }
 
-    /// <summary>Mouse position in canvas units (reference 1600×900, origin top-left).</summary>
+    /// <summary>Mouse position in canvas units (reference 1600×900, origin bottom-left, y up, as canvas rectangles).</summary>
     public Vector2 CanvasPointer { get; set; }
 
     public Vector2 MouseScrollDelta { get; set; }

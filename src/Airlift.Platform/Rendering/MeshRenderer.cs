@@ -1,0 +1,17 @@
+using Airlift.Platform.Engine;
+
+namespace Airlift.Platform.Rendering;
+
+/// <summary>Draws a mesh at its object's transform, in one colour, for every camera that sees its layer.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? mesh;
+
+    /// <summary>Multiplied into the mesh's vertex colours; alpha below 1 draws it see-through, after the solid ones.</summary>
+    public Color color = Color.white;
+
+    public bool castShadows = true;
+
+    /// <summary>False hides the mesh while the component keeps running.</summary>
+    public bool visible = true;
+}
