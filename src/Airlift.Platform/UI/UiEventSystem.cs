@@ -1,6 +1,5 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Input;
 
 namespace Airlift.Platform.UI;
 

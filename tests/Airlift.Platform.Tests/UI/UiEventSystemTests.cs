@@ -1,7 +1,6 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
 using Airlift.Platform.UI;
 
 namespace Airlift.Platform.Tests.UI;
