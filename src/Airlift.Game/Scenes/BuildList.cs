@@ -13,14 +13,17 @@ public static class BuildList
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
-        for (var level = 1; level <= 9; level++)
+        catalog.Add("1", TransportLevels.Level1);
+        catalog.Add("2", TransportLevels.Level2);
+        for (var level = 3; level <= 9; level++)
         {
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            catalog.Add(name, () => LevelStandIn.Build(name));
+            var mountain = level % 2 == 0;
+            catalog.Add(name, () => TransportLevels.StandIn(name, mountain));
         }
 
-        catalog.Add("StuntMountain", () => LevelStandIn.Build("StuntMountain"));
-        catalog.Add("StuntAirport 1", () => LevelStandIn.Build("StuntAirport 1"));
+        catalog.Add("StuntMountain", () => TransportLevels.StuntStandIn("StuntMountain", mountain: true));
+        catalog.Add("StuntAirport 1", () => TransportLevels.StuntStandIn("StuntAirport 1", mountain: false));
         return catalog;
     }
 }

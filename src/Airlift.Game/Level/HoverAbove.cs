@@ -1,0 +1,19 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+
+namespace Airlift.Game.Level;
+
+/// <summary>Keeps the object floating above the vehicle the player drives now (the direction arrow).</summary>
+public sealed class HoverAbove : Component
+{
+    public GameManagerScript? gameManager;
+    public float height = 3.4f;
+
+    protected override void Update()
+    {
+        if (gameManager?.Vehicle is { } v && v != null)
+        {
+            transform.position = v.transform.position + new Vector3(0f, height, 0f);
+        }
+    }
+}

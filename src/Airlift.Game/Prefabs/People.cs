@@ -1,0 +1,37 @@
+using System.Numerics;
+using Airlift.Game.Scenes;
+using Airlift.Platform.Animation;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Navigation;
+using Airlift.Platform.Physics;
+using Airlift.Platform.Rendering;
+
+namespace Airlift.Game.Prefabs;
+
+/// <summary>People of the levels: customers crossing the apron, soldiers on the road.</summary>
+public static class People
+{
+    public static GameObject Walker(string name, string tag, Vector3 a, Vector3 b, Color shirt, float speed = 1.4f)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = a;
+        World.Box("Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.25f), Color.FromBytes(40, 44, 70), go.transform, solid: false);
+        World.Box("Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.65f, 0.3f), shirt, go.transform, solid: false);
+        var head = new GameObject("Head");
+        head.transform.SetParent(go.transform, false);
+        head.transform.localPosition = new Vector3(0f, 1.72f, 0f);
+        var r = head.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Sphere(0.18f, 10, 8);
+        r.color = Color.FromBytes(226, 186, 150);
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.35f;
+        capsule.height = 1.8f;
+        capsule.center = new Vector3(0f, 0.9f, 0f);
+        go.AddComponent<NavMeshAgent>().speed = speed;
+        go.AddComponent<Animator>();
+        var walker = go.AddComponent<Pedestrian>();
+        walker.pointA = a;
+        walker.pointB = b;
+        return go;
+    }
+}

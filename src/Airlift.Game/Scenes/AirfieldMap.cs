@@ -1,0 +1,111 @@
+using System.Numerics;
+using Airlift.Game.Prefabs;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+
+namespace Airlift.Game.Scenes;
+
+/// <summary>
+/// The airfield: flat ground, two parallel runways (the real one tagged "Runway", the other
+/// "FalseRunway"), an apron with the cargo plane, hangars, a terminal, a tower and the sea along the south.
+/// </summary>
+public static class AirfieldMap
+{
+    /// <summary>Where the cargo plane's hold is; a car parked here is inside the plane.</summary>
+    public static readonly Vector3 PlaneHold = new(-40f, 0f, 238f);
+
+    /// <summary>In front of the main hangar's door.</summary>
+    public static readonly Vector3 HangarApron = new(110f, 0f, 200f);
+
+    public static void Build(bool props = true)
+    {
+        World.Ground("Ground", new Vector3(0f, 0f, 0f), new Vector2(1200f, 800f), World.Grass);
+        Runway("Runway", "Runway", new Vector3(-250f, 0f, 0f));
+        Runway("FalseRunway", "FalseRunway", new Vector3(-380f, 0f, 0f));
+        World.Strip("Taxiway", new Vector3(-170f, 0f, 150f), new Vector2(150f, 24f), World.Asphalt);
+        World.Strip("Apron", new Vector3(40f, 0f, 150f), new Vector2(260f, 220f), World.Concrete);
+        World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt);
+        for (var i = 0; i < 6; i++)
+        {
+            World.Strip("Bay" + i, new Vector3(166f + i * 14f, 0f, 40f), new Vector2(0.3f, 12f), World.Marking, lift: 0.04f);
+        }
+
+        CargoPlane(PlaneHold);
+        World.Building("Hangar", new Vector3(110f, 0f, 230f), new Vector3(40f, 14f, 30f), Color.FromBytes(150, 160, 172), yaw: 180f);
+        World.Building("Hangar2", new Vector3(170f, 0f, 235f), new Vector3(36f, 12f, 28f), Color.FromBytes(140, 150, 160), yaw: 180f);
+        World.Building("Terminal", new Vector3(230f, 0f, 120f), new Vector3(30f, 10f, 70f), Color.FromBytes(196, 190, 176), yaw: -90f);
+        World.Box("Tower", new Vector3(250f, 15f, 10f), new Vector3(8f, 30f, 8f), Color.FromBytes(200, 200, 196));
+        World.Box("TowerCab", new Vector3(250f, 32f, 10f), new Vector3(12f, 5f, 12f), Color.FromBytes(60, 90, 120));
+
+        var sea = World.Box("Sea", new Vector3(0f, -0.4f, -460f), new Vector3(1400f, 0.6f, 120f), World.Water, tag: "Water");
+        sea.GetComponent<BoxCollider>()!.isTrigger = true;
+        World.Box("SeaFloor", new Vector3(0f, -4f, -460f), new Vector3(1400f, 1f, 120f), Color.FromBytes(40, 70, 100));
+
+        Fence(new Vector3(0f, 0f, 398f), 1200f, 0f);
+        Fence(new Vector3(598f, 0f, 0f), 800f, 90f);
+        Fence(new Vector3(-598f, 0f, 0f), 800f, 90f);
+        if (!props)
+        {
+            return;
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            World.Box("Container" + i, new Vector3(150f + (i % 4) * 7f, 1.3f, 300f + (i / 4) * 14f), new Vector3(6f, 2.6f, 12f),
+                i % 2 == 0 ? Color.FromBytes(40, 110, 170) : Color.FromBytes(190, 70, 50));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            World.Box("Cone" + i, new Vector3(-10f + i * 6f, 0.4f, 110f), new Vector3(0.5f, 0.8f, 0.5f), Color.FromBytes(255, 120, 20), solid: false);
+        }
+
+        World.Box("FuelCart", new Vector3(-5f, 1f, 200f), new Vector3(2.2f, 2f, 5f), Color.FromBytes(230, 200, 40));
+    }
+
+    private static void Runway(string name, string tag, Vector3 center)
+    {
+        var runway = World.Box(name, center + new Vector3(0f, 0.03f, 0f), new Vector3(45f, 0.06f, 720f), World.Asphalt, tag: tag);
+        runway.GetComponent<BoxCollider>()!.isTrigger = true;
+        for (var z = -330; z <= 330; z += 30)
+        {
+            World.Strip("Centre", new Vector3(center.X, 0f, z), new Vector2(0.8f, 14f), World.Marking, lift: 0.08f);
+        }
+
+        for (var i = -3; i <= 3; i++)
+        {
+            World.Strip("Threshold", new Vector3(center.X + i * 5f, 0f, -340f), new Vector2(2f, 20f), World.Marking, lift: 0.08f);
+        }
+    }
+
+    private static void Fence(Vector3 center, float length, float yaw)
+    {
+        World.Box("Fence", center + new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.2f), Color.FromBytes(150, 156, 160), yaw: yaw);
+    }
+
+    /// <summary>The cargo plane, its hold open at the rear and level with the ground so cars can drive in.</summary>
+    public static GameObject CargoPlane(Vector3 hold)
+    {
+        var plane = new GameObject("CargoPlane");
+        plane.transform.position = hold;
+        var t = plane.transform;
+        var hull = Color.FromBytes(120, 130, 138);
+        World.Box("WallL", new Vector3(-5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
+        World.Box("WallR", new Vector3(5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
+        World.Box("Roof", new Vector3(0f, 8.3f, 4f), new Vector3(10.6f, 0.6f, 34f), hull, t);
+        World.Box("Nose", new Vector3(0f, 4f, 23f), new Vector3(10.6f, 8.6f, 4f), Color.FromBytes(110, 118, 126), t);
+        World.Box("Cockpit", new Vector3(0f, 6.5f, 25.2f), new Vector3(6f, 2f, 0.4f), Color.FromBytes(30, 40, 54), t, solid: false);
+        World.Box("Floor", new Vector3(0f, 0.03f, 4f), new Vector3(9.4f, 0.06f, 34f), Color.FromBytes(80, 84, 90), t, solid: false);
+        World.Box("Ramp", new Vector3(0f, 0.03f, -15.5f), new Vector3(9f, 0.06f, 5f), Color.FromBytes(90, 96, 102), t, solid: false);
+        World.Box("WingL", new Vector3(-22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
+        World.Box("WingR", new Vector3(22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
+        World.Box("Fin", new Vector3(0f, 13f, -10f), new Vector3(0.8f, 9f, 8f), hull, t, solid: false);
+        World.Box("Tailplane", new Vector3(0f, 17f, -11f), new Vector3(18f, 0.6f, 5f), hull, t, solid: false);
+        for (var i = 0; i < 4; i++)
+        {
+            World.Box("Engine" + i, new Vector3(-30f + i * 20f + (i > 1 ? 0f : 0f), 7.5f, 9f), new Vector3(2.4f, 2.4f, 5f), Color.FromBytes(70, 74, 80), t, solid: false);
+        }
+
+        return plane;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Airlift.Game.Prefabs;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+using Airlift.Platform.Rendering;
+
+namespace Airlift.Game.Scenes;
+
+/// <summary>
+/// The mountain: a height-field terrain (tagged "Terrain") with a road winding up to a cabin near the
+/// top, a lake (tagged "Water"), a village at the foot and trees and rocks.
+/// </summary>
+public static class MountainMap
+{
+    private const float Size = 1000f;
+    private const int Samples = 101;
+
+    /// <summary>The road, from the village up to the cabin.</summary>
+    public static readonly Vector2[] Road =
+    [
+        new(0f, -120f), new(20f, -40f), new(70f, 20f), new(60f, 90f), new(110f, 140f), new(170f, 170f), new(190f, 240f), new(205f, 290f),
+    ];
+
+    public static readonly Vector2 LakeCenter = new(-120f, 60f);
+
+    /// <summary>Ground height at a point of the map.</summary>
+    public static float Height(float x, float z)
+    {
+        var hill = 42f * Gauss(x - 210f, z - 320f, 210f);
+        var ridge = 18f * Gauss(x + 260f, z - 280f, 160f);
+        var lake = -7f * Gauss(x - LakeCenter.X, z - LakeCenter.Y, 45f);
+        var ripple = 1.2f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f);
+        return hill + ridge + lake + ripple;
+    }
+
+    public static Vector3 OnGround(float x, float z, float lift = 0f) => new(x, Height(x, z) + lift, z);
+
+    public static void Build()
+    {
+        Terrain();
+        var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
+        lake.GetComponent<BoxCollider>()!.isTrigger = true;
+
+        for (var i = 0; i < 5; i++)
+        {
+            var p = OnGround(-40f + i * 18f, -150f - (i % 2) * 16f);
+            World.Building("House" + i, p, new Vector3(9f, 6f, 8f), i % 2 == 0 ? Color.FromBytes(200, 160, 120) : Color.FromBytes(180, 190, 200), yaw: i * 20f);
+        }
+
+        var cabin = OnGround(222f, 312f);
+        World.Building("Cabin", cabin, new Vector3(10f, 6f, 9f), Color.FromBytes(130, 90, 60), yaw: 200f);
+        World.Building("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(150, 150, 130));
+
+        var random = new Random(7);
+        for (var i = 0; i < 90; i++)
+        {
+            var x = (float)(random.NextDouble() * 800 - 400);
+            var z = (float)(random.NextDouble() * 800 - 400);
+            if (DistanceToRoad(x, z) < 14f || Vector2.Distance(new Vector2(x, z), LakeCenter) < 60f)
+            {
+                continue;
+            }
+
+            World.Tree(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            var x = (float)(random.NextDouble() * 700 - 350);
+            var z = (float)(random.NextDouble() * 700 - 350);
+            if (DistanceToRoad(x, z) < 12f)
+            {
+                continue;
+            }
+
+            World.Box("Rock" + i, OnGround(x, z, 1f), new Vector3(4f, 3f, 3.5f), Color.FromBytes(120, 118, 112), yaw: i * 37f);
+        }
+
+        for (var i = 0; i + 1 < Road.Length; i++)
+        {
+            var a = Road[i];
+            var b = Road[i + 1];
+            var mid = (a + b) * 0.5f;
+            var dir = b - a;
+            var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
+            var side = Vector2.Normalize(new Vector2(dir.Y, -dir.X)) * 7.5f;
+            if (i % 2 == 1)
+            {
+                World.Box("GuardRail" + i, OnGround(mid.X + side.X, mid.Y + side.Y, 0.5f), new Vector3(0.3f, 0.8f, dir.Length() * 0.6f),
+                    Color.FromBytes(210, 210, 214), yaw: yaw);
+            }
+        }
+    }
+
+    public static float DistanceToRoad(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < Road.Length; i++)
+        {
+            var a = Road[i];
+            var ab = Road[i + 1] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+
+        return best;
+    }
+
+    private static void Terrain()
+    {
+        var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
+        var cell = Size / (Samples - 1);
+        var heights = new float[Samples, Samples];
+        var vertices = new Vector3[Samples * Samples];
+        var colors = new Color[Samples * Samples];
+        for (var z = 0; z < Samples; z++)
+        {
+            for (var x = 0; x < Samples; x++)
+            {
+                var wx = origin.X + x * cell;
+                var wz = origin.Z + z * cell;
+                var h = Height(wx, wz);
+                heights[z, x] = h;
+                vertices[z * Samples + x] = new Vector3(x * cell, h, z * cell);
+                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 6f ? World.Asphalt : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
+            }
+        }
+
+        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
+        var k = 0;
+        for (var z = 0; z + 1 < Samples; z++)
+        {
+            for (var x = 0; x + 1 < Samples; x++)
+            {
+                var i = z * Samples + x;
+                triangles[k++] = i;
+                triangles[k++] = i + Samples;
+                triangles[k++] = i + 1;
+                triangles[k++] = i + 1;
+                triangles[k++] = i + Samples;
+                triangles[k++] = i + Samples + 1;
+            }
+        }
+
+        var normals = new Vector3[vertices.Length];
+        for (var z = 0; z < Samples; z++)
+        {
+            for (var x = 0; x < Samples; x++)
+            {
+                var hl = heights[z, Math.Max(0, x - 1)];
+                var hr = heights[z, Math.Min(Samples - 1, x + 1)];
+                var hd = heights[Math.Max(0, z - 1), x];
+                var hu = heights[Math.Min(Samples - 1, z + 1), x];
+                normals[z * Samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
+            }
+        }
+
+        var go = new GameObject("Terrain") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
+        go.transform.position = origin;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = new Mesh("Terrain", vertices, normals, triangles, colors);
+        r.color = Color.white;
+        go.AddComponent<TerrainCollider>().SetHeights(heights, Size, Size);
+    }
+
+    private static float Gauss(float dx, float dz, float sigma) => MathF.Exp(-(dx * dx + dz * dz) / (2f * sigma * sigma));
+}
