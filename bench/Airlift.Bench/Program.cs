@@ -1,10 +1,42 @@
+using System.Diagnostics;
+using Airlift.Bench;
 using Airlift.Bench.Engine;
+using BenchmarkDotNet.Running;
 
-var which = args.Length > 0 ? args[0] : "all";
-if (which is "engine" or "all")
+switch (args.FirstOrDefault())
 {
-    FrameBench.Run();
-    FrameBench.Run(emptyOnly: true);
+    case "engine":
+        FrameBench.Run();
+        FrameBench.Run(emptyOnly: true);
+        return 0;
+    case "physics":
+        BenchmarkRunner.Run<PhysicsStepBenchmark>(args: args.Skip(1).ToArray());
+        return 0;
+    case "physics-quick":
+        return QuickPhysics();
+    default:
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick");
+        return 2;
 }
 
-return 0;
+// A Stopwatch pass for a fast figure without BenchmarkDotNet's full run.
+static int QuickPhysics()
+{
+    var build = Stopwatch.StartNew();
+    using var level = PhysicsLevel.Create();
+    Console.WriteLine($"world built and settled in {build.Elapsed.TotalMilliseconds:F0} ms");
+    level.Host.Step(500);
+    const int steps = 3000;
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    var sw = Stopwatch.StartNew();
+    level.Host.Step(steps);
+    sw.Stop();
+    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"{sw.Elapsed.TotalMilliseconds / steps:F3} ms per step, {bytes / (double)steps:F1} bytes per step");
+    foreach (var car in level.Cars)
+    {
+        Console.WriteLine($"  {car.tuning.Name,-10} {car.speed,6:F1} km/h  wheels {car.groundedWheels}  up {car.transform.up.Y:F2} at {car.transform.position} gear {car.gear} rpm {car.engineRpm:F0} sleeping {car.body.IsSleeping()}");
+    }
+
+    return 0;
+}
