@@ -167,6 +167,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     {
         // Raylib's own warning would repeat what the line below says.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _audio = Raylib.IsAudioDeviceReady();

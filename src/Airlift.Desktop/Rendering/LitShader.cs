@@ -79,8 +79,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose()
     {
-        // The default material's texture is Raylib's own and must stay; only the shader is ours.
-        Raylib.UnloadShader(Shader);
-        Raylib.MemFree(Material.Maps);
+        // Frees our shader and the maps; Raylib's default texture in them is left alone.
+        Raylib.UnloadMaterial(Material);
     }
 }
