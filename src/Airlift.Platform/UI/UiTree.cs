@@ -50,7 +50,7 @@ public sealed class UiTree
 
         for (var i = 0; i < _canvases.Count; i++)
         {
-            Walk(_canvases[i].gameObject, _canvases[i], isRoot: true);
+            Walk(_canvases[i].gameObject, _canvases[i], isRoot: true, 1f);
         }
 
         for (var i = 0; i < _selectables.Count; i++)
@@ -58,7 +58,8 @@ public sealed class UiTree
             var s = _selectables[i];
             if (s.targetGraphic is { } g && _indexOf.TryGetValue(g, out var index))
             {
-                _items[index] = _items[index] with { Tint = s.CurrentTint };
+                var tint = s.CurrentTint;
+                _items[index] = _items[index] with { Tint = tint with { a = tint.a * _items[index].Tint.a } };
             }
         }
     }
@@ -87,8 +88,10 @@ public sealed class UiTree
         return null;
     }
 
-    private void Walk(GameObject go, Canvas canvas, bool isRoot)
+    // Graphics under a disabled widget (its caption, its icon) fade with the widget's disabled tint.
+    private void Walk(GameObject go, Canvas canvas, bool isRoot, float alpha)
     {
+        var childAlpha = alpha;
         var components = go._components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -107,10 +110,14 @@ public sealed class UiTree
             if (c is Selectable s)
             {
                 _selectables.Add(s);
+                if (!s.interactable)
+                {
+                    childAlpha *= s.disabledColor.a;
+                }
             }
             else if (c is Graphic g && go.GetComponent<RectTransform>() is { } rt)
             {
-                Add(new UiDrawItem(g, canvas, rt.GetCanvasRect(), Color.white));
+                Add(new UiDrawItem(g, canvas, rt.GetCanvasRect(), new Color(1f, 1f, 1f, alpha)));
             }
         }
 
@@ -120,7 +127,7 @@ public sealed class UiTree
             var child = children[i].gameObject;
             if (child.activeInHierarchy && !child._destroyed)
             {
-                Walk(child, canvas, isRoot: false);
+                Walk(child, canvas, isRoot: false, childAlpha);
             }
         }
     }

@@ -86,7 +86,7 @@ public class UiEventSystemTests
     }
 
     [Fact]
-    public void A_disabled_button_never_clicks_and_shows_the_disabled_tint()
+    public void A_disabled_button_never_clicks_and_shows_the_disabled_tint_on_itself_and_its_caption()
     {
         using var f = new Fixture();
         f.Button.interactable = false;
@@ -99,6 +99,11 @@ public class UiEventSystemTests
         var tree = new UiTree();
         tree.Rebuild(f.Host.Runtime);
         Assert.Equal(f.Button.disabledColor, tree.Items[0].Tint);
+        Assert.Equal(Color.white.WithAlpha(f.Button.disabledColor.a), tree.Items[1].Tint);
+
+        f.Button.interactable = true;
+        tree.Rebuild(f.Host.Runtime);
+        Assert.Equal(f.Button.normalColor, tree.Items[0].Tint);
         Assert.Equal(Color.white, tree.Items[1].Tint);
     }
 

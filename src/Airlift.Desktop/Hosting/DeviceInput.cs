@@ -1,0 +1,119 @@
+using System.Numerics;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.Input;
+using Raylib_cs;
+
+namespace Airlift.Desktop.Hosting;
+
+/// <summary>Reads the keyboard, the mouse and the first gamepad into the engine's input state.</summary>
+internal static class DeviceInput
+{
+    private const float DeadZone = 0.15f;
+
+    // Unity's conventions: mouse axes and the wheel are scaled down by ten.
+    private const float MouseAxisScale = 0.1f;
+
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeys();
+
+    private static readonly GamepadButton[] PadButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1, GamepadButton.MiddleLeft, GamepadButton.MiddleRight,
+        GamepadButton.LeftThumb, GamepadButton.RightThumb,
+    ];
+
+    // The controls table: pad buttons that also act as keys (A handbrake, B back, Y reset, Start pause, right stick camera).
+    private static readonly (int Button, KeyCode Key)[] PadKeys =
+    [
+        (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
+    ];
+
+    private static readonly bool[] Held = new bool[(int)KeyCode.Count];
+
+    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
+    {
+        Array.Clear(Held);
+        foreach (var (key, rl) in Keys)
+        {
+            Held[(int)key] |= Raylib.IsKeyDown(rl);
+        }
+
+        Held[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Held[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        Held[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+
+        var mouse = Raylib.GetMousePosition();
+        input.MousePosition = new Vector2(mouse.X, windowHeight - mouse.Y);
+        input.CanvasPointer = box.ToCanvas(mouse, reference);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        input.MouseScrollDelta = wheel;
+        var delta = Raylib.GetMouseDelta();
+        input.SetAxis("Mouse X", delta.X * MouseAxisScale);
+        input.SetAxis("Mouse Y", -delta.Y * MouseAxisScale);
+        input.SetAxis("Mouse ScrollWheel", wheel.Y * MouseAxisScale);
+
+        var horizontal = 0f;
+        var vertical = 0f;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            horizontal = Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            vertical = -Dead(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+
+            // Triggers rest at −1 and read 1 when pulled: right drives, left brakes.
+            var triggers = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) - Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)) / 2f;
+            if (MathF.Abs(Dead(triggers)) > MathF.Abs(vertical))
+            {
+                vertical = triggers;
+            }
+
+            for (var i = 0; i < PadButtons.Length; i++)
+            {
+                Held[(int)KeyCode.JoystickButton0 + i] = Raylib.IsGamepadButtonDown(0, PadButtons[i]);
+            }
+
+            foreach (var (button, key) in PadKeys)
+            {
+                Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
+            }
+        }
+
+        input.SetAxis("Horizontal", horizontal);
+        input.SetAxis("Vertical", vertical);
+        for (var k = 1; k < Held.Length; k++)
+        {
+            input.SetKey((KeyCode)k, Held[k]);
+        }
+    }
+
+    private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : v;
+
+    private static (KeyCode, KeyboardKey)[] BuildKeys()
+    {
+        var list = new List<(KeyCode, KeyboardKey)>
+        {
+            (KeyCode.Escape, KeyboardKey.Escape), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Return, KeyboardKey.KpEnter),
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Backspace, KeyboardKey.Backspace),
+            (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            list.Add((KeyCode.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            list.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            list.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return list.ToArray();
+    }
+}

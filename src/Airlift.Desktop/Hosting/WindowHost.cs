@@ -1,0 +1,191 @@
+using Airlift.Desktop.Rendering;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.Input;
+using Airlift.Platform.UI;
+using Raylib_cs;
+
+namespace Airlift.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a 1600×900 resizable window: devices in, frames on the real clock, the picture
+/// letterboxed to the render resolution's aspect. Escape reaches the game as its back key; F11
+/// toggles full screen.
+/// </summary>
+public sealed class WindowHost : GameHost, IScriptDriver
+{
+    private const int WindowWidth = 1600;
+    private const int WindowHeight = 900;
+
+    private readonly RealClock _clock = new();
+
+    private readonly bool _fullscreen;
+    private readonly Action _draw;
+    private FontSet? _fonts;
+    private FrameRenderer? _renderer;
+    private bool _open;
+    private bool _audio;
+    private bool _everFocused;
+    private bool _focused;
+    private double _lastFrame;
+
+    /// <param name="options">What the engine starts with.</param>
+    /// <param name="fullscreen">Start in full screen instead of a window.</param>
+    public WindowHost(HostOptions options, bool fullscreen)
+        : base(options, new SystemWallClock(), headless: false)
+    {
+        _fullscreen = fullscreen;
+        _draw = Draw;
+        UiEventSystem.Install(Runtime);
+    }
+
+    GameHost IScriptDriver.Host => this;
+
+    /// <summary>Seconds of real time since the host was made.</summary>
+    public double RealTime => _clock.Seconds;
+
+    public bool CanScreenshot => _open;
+
+    /// <summary>Whether an audio device opened.</summary>
+    public bool HasAudio => _audio;
+
+    public Action<InputState>? InputOverride { get; set; }
+
+    /// <summary>Opens the window, the GPU resources and the audio device; call once, before <see cref="GameHost.Boot"/> draws.</summary>
+    public void Open()
+    {
+        if (_open)
+        {
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
+        }
+
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (_fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _fonts = FontSet.Load();
+        _renderer = new FrameRenderer(_fonts);
+        if (!_renderer.ShaderIsValid)
+        {
+            Runtime.Log.Write(LogLevel.Warning, "render: the lit shader did not compile; meshes draw unlit");
+        }
+
+        if (_fonts.Regular.IsFallback)
+        {
+            Runtime.Log.Write(LogLevel.Warning, "ui: DejaVu Sans not found; using Raylib's default font");
+        }
+
+        OpenAudio();
+        _lastFrame = RealTime;
+    }
+
+    /// <summary>Runs one frame; false once the window is closed or the game asked to quit.</summary>
+    public bool NextFrame()
+    {
+        if (!_open)
+        {
+            throw new InvalidOperationException("Call Open() before running frames.");
+        }
+
+        if (Raylib.WindowShouldClose() || Runtime.QuitRequested)
+        {
+            return false;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var now = RealTime;
+        var dt = now - _lastFrame;
+        _lastFrame = now;
+
+        Runtime.ScreenWidth = Raylib.GetScreenWidth();
+        Runtime.ScreenHeight = Raylib.GetScreenHeight();
+        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight);
+        InputOverride?.Invoke(Runtime.Input);
+        ReportFocus();
+        RunFrame(dt, _draw);
+        return !Raylib.WindowShouldClose() && !Runtime.QuitRequested;
+    }
+
+    /// <summary>Runs frames until the window closes or the game quits.</summary>
+    public void RunInteractive()
+    {
+        while (NextFrame())
+        {
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG at exactly <paramref name="path"/> (folders are made).</summary>
+    public bool TakeScreenshot(string path, out string error)
+    {
+        if (_renderer is null)
+        {
+            error = "the window is not open";
+            return false;
+        }
+
+        return _renderer.Save(path, out error);
+    }
+
+    public override void Dispose()
+    {
+        Shutdown();
+        if (_open)
+        {
+            _renderer?.Dispose();
+            _fonts?.Dispose();
+            if (_audio)
+            {
+                Raylib.CloseAudioDevice();
+            }
+
+            Raylib.CloseWindow();
+            _open = false;
+        }
+
+        base.Dispose();
+    }
+
+    private void Draw() => _renderer!.Render(Runtime);
+
+    private void OpenAudio()
+    {
+        // Raylib's own warning would repeat what the line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _audio = Raylib.IsAudioDeviceReady();
+        if (!_audio)
+        {
+            Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
+        }
+    }
+
+    // A window that never had focus (Xvfb has no window manager to give it) reports no loss.
+    private void ReportFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        if (focused != _focused && _everFocused)
+        {
+            _focused = focused;
+            Runtime.SetFocus(focused);
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Airlift.Desktop.Rendering;
+
+/// <summary>
+/// One frame's picture: the world and the UI into a texture at the render resolution, then that
+/// texture scaled into the window with black bars.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    // GL blend factors: colour blends as usual, alpha accumulates towards opaque, so the picture
+    // stays opaque where see-through things were drawn over it.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly WorldRenderer _world = new();
+    private readonly UiRenderer _ui;
+    private RenderTexture2D _target;
+    private bool _hasFrame;
+
+    public FrameRenderer(FontSet fonts) => _ui = new UiRenderer(fonts);
+
+    /// <summary>Where the picture sits in the window as of the last frame.</summary>
+    public Letterbox Box { get; private set; }
+
+    public bool ShaderIsValid => _world.ShaderIsValid;
+
+    public void Render(Runtime runtime)
+    {
+        var w = Math.Max(1, runtime.RenderWidth);
+        var h = Math.Max(1, runtime.RenderHeight);
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_target);
+            }
+
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.BeginTextureMode(_target);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _world.Draw(runtime, w, h);
+        _ui.Draw(runtime, w, h);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), w, h);
+        Box = box;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // Render textures are stored bottom-up: a negative source height turns the picture upright.
+        var src = new Rectangle(0f, 0f, w, -h);
+        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndDrawing();
+        _hasFrame = true;
+    }
+
+    /// <summary>Writes the last drawn picture (render resolution, no bars) as a PNG at exactly <paramref name="path"/>.</summary>
+    public bool Save(string path, out string error)
+    {
+        if (!_hasFrame)
+        {
+            error = "no frame has been drawn yet";
+            return false;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot create the folder for \"{path}\": {e.Message}";
+            return false;
+        }
+
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!Raylib.ExportImage(image, path))
+            {
+                error = $"cannot write \"{path}\"";
+                return false;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        error = "";
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _ui.Dispose();
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineMesh = Airlift.Platform.Rendering.Mesh;
+using GpuMesh = Raylib_cs.Mesh;
+
+namespace Airlift.Desktop.Rendering;
+
+/// <summary>
+/// Engine meshes uploaded to the GPU once, by instance, and again when their version moves. Meshes
+/// unused for a while (an unloaded scene's) are released.
+/// </summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private const int KeepFrames = 600;
+
+    private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineMesh> _stale = new();
+    private long _frame;
+
+    private sealed class Entry
+    {
+        public GpuMesh Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    public int Count => _entries.Count;
+
+    public GpuMesh Get(EngineMesh mesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Gpu = Upload(mesh), Version = mesh.version };
+            _entries.Add(mesh, e);
+        }
+        else if (e.Version != mesh.version)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+            e.Gpu = Upload(mesh);
+            e.Version = mesh.version;
+        }
+
+        e.LastUsed = _frame;
+        return e.Gpu;
+    }
+
+    /// <summary>Called once a frame; now and then releases what has not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % KeepFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, e) in _entries)
+        {
+            if (_frame - e.LastUsed > KeepFrames)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            _entries.Remove(mesh);
+        }
+
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+
+        _entries.Clear();
+    }
+
+    // Each triangle goes up with its corners reversed: the mirror at the render boundary turns
+    // the engine's clockwise front faces into OpenGL's counter-clockwise ones. Raylib indices are
+    // 16-bit, so bigger meshes go up unindexed.
+    private static GpuMesh Upload(EngineMesh mesh)
+    {
+        var tris = mesh.triangles;
+        var indexed = mesh.vertexCount <= ushort.MaxValue;
+        var vertexCount = indexed ? mesh.vertexCount : tris.Length;
+        var gpu = new GpuMesh(vertexCount, tris.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        if (mesh.colors is not null)
+        {
+            gpu.AllocColors();
+        }
+
+        var positions = gpu.VerticesAs<Vector3>();
+        var normals = gpu.NormalsAs<Vector3>();
+        var colors = mesh.colors is null ? default : gpu.ColorsAs<Color>();
+        if (indexed)
+        {
+            mesh.vertices.CopyTo(positions);
+            mesh.normals.CopyTo(normals);
+            if (mesh.colors is { } src)
+            {
+                for (var i = 0; i < src.Length; i++)
+                {
+                    colors[i] = RaylibConvert.Color(src[i]);
+                }
+            }
+
+            gpu.AllocIndices();
+            var indices = gpu.IndicesAs<ushort>();
+            for (var t = 0; t < tris.Length; t += 3)
+            {
+                indices[t] = (ushort)tris[t];
+                indices[t + 1] = (ushort)tris[t + 2];
+                indices[t + 2] = (ushort)tris[t + 1];
+            }
+        }
+        else
+        {
+            for (var t = 0; t < tris.Length; t += 3)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var from = tris[t + (k == 0 ? 0 : 3 - k)];
+                    positions[t + k] = mesh.vertices[from];
+                    normals[t + k] = mesh.normals[from];
+                    if (mesh.colors is { } src)
+                    {
+                        colors[t + k] = RaylibConvert.Color(src[from]);
+                    }
+                }
+            }
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+using Airlift.Platform.UI;
+using Raylib_cs;
+using Image = Airlift.Platform.UI.Image;
+using Rect = Airlift.Platform.UI.Rect;
+using RlColor = Raylib_cs.Color;
+
+namespace Airlift.Desktop.Rendering;
+
+/// <summary>Draws the canvases over the world: images (rounded, filled, outlined, pictured) and texts.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly UiTree _tree = new();
+    private readonly TextPainter _text = new();
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts;
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public UiTree Tree => _tree;
+
+    /// <summary>Draws into the current target of the given pixel size.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        _tree.Rebuild(runtime);
+        foreach (ref readonly var item in _tree.Items)
+        {
+            var reference = item.Canvas.referenceResolution;
+            var sx = width / reference.X;
+            var sy = height / reference.Y;
+            var r = item.Rect;
+            var px = new Rectangle(r.x * sx, (reference.Y - r.yMax) * sy, r.width * sx, r.height * sy);
+            var color = item.Graphic.color * item.Tint;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, px, color, sy);
+                    break;
+                case Text text:
+                    var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
+                    _text.Draw(face, text.text, text.fontSize * sy, text.alignment, px, RaylibConvert.Color(color));
+                    break;
+            }
+        }
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private void DrawImage(Image image, Rectangle px, Platform.Engine.Color color, float scale)
+    {
+        if (px.Width <= 0f || px.Height <= 0f)
+        {
+            return;
+        }
+
+        var tint = RaylibConvert.Color(color);
+        var texture = _textures.Get(image.sprite?.path);
+        var filled = image.type == ImageType.Filled;
+        if (filled && image.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, px, tint, scale);
+            return;
+        }
+
+        var part = filled ? Fill(image, px) : px;
+        if (tint.A > 0 && part.Width > 0f && part.Height > 0f)
+        {
+            if (texture is { } t)
+            {
+                var src = new Rectangle(
+                    t.Width * (part.X - px.X) / px.Width,
+                    t.Height * (part.Y - px.Y) / px.Height,
+                    t.Width * part.Width / px.Width,
+                    t.Height * part.Height / px.Height);
+                Raylib.DrawTexturePro(t, src, part, Vector2.Zero, 0f, tint);
+            }
+            else if (image.cornerRadius > 0f)
+            {
+                Raylib.DrawRectangleRounded(part, Roundness(image.cornerRadius * scale, part), 0, tint);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(part, tint);
+            }
+        }
+
+        if (image.outline > 0f)
+        {
+            var line = RaylibConvert.Color(image.outlineColor, color.a);
+            var thick = image.outline * scale;
+            if (image.cornerRadius > 0f)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(Inset(px, thick / 2f), Roundness(image.cornerRadius * scale, px), 0, thick, line);
+            }
+            else
+            {
+                Raylib.DrawRectangleLinesEx(px, thick, line);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A pie from the top (origin 0), right (1), bottom (2) or left (3), clockwise unless told
+    /// otherwise. With an outline width the pie becomes a progress ring of that width.
+    /// </summary>
+    private static void DrawRadial(Image image, Rectangle px, RlColor tint, float scale)
+    {
+        var center = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
+        var radius = MathF.Min(px.Width, px.Height) / 2f;
+        // Raylib's angles start at +x and turn clockwise on screen (y down).
+        var start = -90f + 90f * (image.fillOrigin & 3);
+        var sweep = 360f * image.fillAmount;
+        var (from, to) = image.fillClockwise ? (start, start + sweep) : (start - sweep, start);
+        if (sweep <= 0f || tint.A == 0)
+        {
+            return;
+        }
+
+        var segments = Math.Max(8, (int)(sweep / 6f));
+        if (image.outline > 0f)
+        {
+            var inner = MathF.Max(0f, radius - image.outline * scale);
+            Raylib.DrawRing(center, inner, radius, from, to, segments, tint);
+        }
+        else
+        {
+            Raylib.DrawCircleSector(center, radius, from, to, segments, tint);
+        }
+    }
+
+    /// <summary>The filled part: from the left or bottom for origin 0, from the right or top for 1.</summary>
+    private static Rectangle Fill(Image image, Rectangle px)
+    {
+        var f = image.fillAmount;
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            var w = px.Width * f;
+            return image.fillOrigin == 0 ? px with { Width = w } : px with { X = px.X + px.Width - w, Width = w };
+        }
+
+        var h = px.Height * f;
+        return image.fillOrigin == 0 ? px with { Y = px.Y + px.Height - h, Height = h } : px with { Height = h };
+    }
+
+    // Raylib takes corners as a share of half the shorter side.
+    private static float Roundness(float radius, Rectangle r) => Math.Clamp(2f * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
+
+    private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, r.Width - 2f * by, r.Height - 2f * by);
+}
