@@ -1,4 +1,4 @@
-#if AIRLIFT_WINDOW_HOST
+using Airlift.Desktop.Hosting;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Engine;
 
@@ -42,4 +42,3 @@ internal sealed class WindowHostFactory : IHostFactory
         public void Dispose() => _host.Dispose();
     }
 }
-#endif

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
+using Airlift.Platform.Engine;
 using Raylib_cs;
 
 namespace Airlift.Desktop.Hosting;

@@ -1,7 +1,6 @@
 using Airlift.Desktop.Rendering;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
-using Airlift.Platform.Input;
 using Airlift.Platform.UI;
 using Raylib_cs;
 

@@ -35,6 +35,8 @@ public sealed partial class MMController : Component
     public GameObject? FadePanel;
     public GameObject? loading;
     public Text? coinstext;
+    public GameObject? TransportMissionPanel;
+    public GameObject[] allLevels = Array.Empty<GameObject>();
 
     public int LevelsUnlocked;
     public int graphicsQuality;
@@ -61,6 +63,57 @@ public sealed partial class MMController : Component
         Time.timeScale = 1f;
         LevelsUnlocked = PlayerPrefs.GetInt("LevelsUnlocked", 1);
         graphicsQuality = PlayerPrefs.GetInt("Graphics", 1);
+        for (var i = 0; i < LevelsUnlocked && i < allLevels.Length; i++)
+        {
+            if (allLevels[i].GetComponent<Button>() is { } b)
+            {
+                b.interactable = true;
+            }
+        }
+    }
+
+    public void LoadLevel(int levelno)
+    {
+        currentLevel = levelno;
+        PlayerPrefs.SetInt("gameCurrentLevel", levelno);
+        StartCoroutine(LoadingLevel(levelno));
+    }
+
+    private IEnumerator LoadingLevel(int levelno)
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        TransportMissionPanel?.SetActive(false);
+        MMPanel?.SetActive(false);
+        loading?.SetActive(true);
+        StartCoroutine(loading1Ad(AdPriority.AltNetwork, 2f));
+        StartCoroutine(loading2Ad());
+        yield return new WaitForSeconds(5f);
+        isStuntLevel1 = false;
+        isStuntLevel2 = false;
+        loading?.SetActive(false);
+        SceneManager.LoadScene(levelno.ToString(CultureInfo.InvariantCulture));
+        FirebaseAnalytics.LogEvent("Transport_Level_" + PlayerPrefs.GetInt("gameCurrentLevel").ToString(CultureInfo.InvariantCulture) + "_Started");
+    }
+
+    /// <summary>Sets the interstitial's priority tag, waits in real time, then asks for it.</summary>
+    public IEnumerator loading1Ad(AdPriority prio, float delay)
+    {
+        AdsWrapper.whichAd = prio;
+        yield return new WaitForSecondsRealtime(delay);
+        AdsWrapper.instance?.ShowInterstitial();
+        Debug.Log("Loading 1");
+    }
+
+    public IEnumerator loading2Ad()
+    {
+        yield return new WaitForSecondsRealtime(0f);
+        if (AdsWrapper.instance is { } ads)
+        {
+            ads.HideAllBanner();
+            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
+        }
+
+        Debug.Log("Loading 2");
     }
 
     public void CallMainMenuAd() => StartCoroutine(MainMenuAd());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Airlift.Game.Ads;
 using Airlift.Game.Menu;
@@ -41,6 +42,7 @@ public static class MenuScene
         tapButton.onClick.AddListener(boot.TapToStart);
         Ui.Label(tap.transform, "Caption", "TAP TO START", 54, new Vector2(0.5f, 0.2f), new Vector2(900, 90), Vector2.Zero, bold: true, color: Ui.Accent);
         menu.FadePanel = fade;
+        menu.loading = loadingPanel;
     }
 
     private static MMController BuildMainmenu(Transform canvas)
@@ -57,11 +59,22 @@ public static class MenuScene
         controller.coinstext = Ui.Label(coins.transform, "coinstext", "0", 34, new Vector2(0.5f, 0.5f), new Vector2(160, 60), new Vector2(24, 0),
             TextAnchor.MiddleRight, bold: true);
 
-        var card = Ui.Panel(panel.transform, "ComingSoon", Center, new Vector2(900, 260), new Vector2(0, -150), Ui.PanelColor, 24f);
-        Ui.Label(card.transform, "Heading", "Coming next", 40, new Vector2(0.5f, 0.8f), new Vector2(820, 60), Vector2.Zero, bold: true, color: Ui.Accent);
-        Ui.Label(card.transform, "Body",
-            "Nine transport levels on the airfield and the mountain, two stunt maps, a car showroom and a daily reward.",
-            30, new Vector2(0.5f, 0.4f), new Vector2(820, 140), Vector2.Zero);
+        var card = Ui.Panel(panel.transform, "LevelStrip", Center, new Vector2(1180, 300), new Vector2(0, -140), Ui.PanelColor, 24f);
+        Ui.Label(card.transform, "Heading", "Transport levels", 38, new Vector2(0.5f, 0.84f), new Vector2(1100, 56), Vector2.Zero, bold: true, color: Ui.Accent);
+        var levels = new GameObject[9];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var number = i + 1;
+            var button = Ui.Button(card.transform, "LoadLevel " + number, number.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.48f),
+                new Vector2(104, 104), new Vector2((i - 4) * 122, 0), () => controller.LoadLevel(number));
+            // Locked until progress opens it; the menu's start makes the open ones interactable.
+            button.interactable = false;
+            levels[i] = button.gameObject;
+        }
+
+        Ui.Label(card.transform, "Hint", "Finish a level to open the next one. Showroom, stunt maps and the daily reward are on their way.", 24,
+            new Vector2(0.5f, 0.13f), new Vector2(1100, 40), Vector2.Zero, color: Ui.MutedText);
+        controller.allLevels = levels;
         controller.MMPanel = panel;
         return controller;
     }
