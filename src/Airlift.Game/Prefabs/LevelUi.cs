@@ -92,9 +92,11 @@ public sealed class LevelUi
         // Start brief
         var briefPanel = Ui.Group(uiObject.transform, "briefPanel");
         Ui.Backdrop(briefPanel.transform, "Shade", new Color(0f, 0f, 0f, 0.45f));
-        var box = Ui.Panel(briefPanel.transform, "briefText", Center, new Vector2(900, 470), Vector2.Zero, Ui.PanelColor, 26f);
+        var box = Ui.Panel(briefPanel.transform, "Box", Center, new Vector2(900, 470), Vector2.Zero, Ui.PanelColor, 26f);
         Ui.Label(box.transform, "Title", title, 44, new Vector2(0.5f, 0.86f), new Vector2(820, 60), Vector2.Zero, bold: true, color: Ui.Accent);
-        var briefLabel = Ui.Label(box.transform, "Mission", brief, 30, new Vector2(0.5f, 0.58f), new Vector2(800, 160), Vector2.Zero);
+        // The mission text is the only label under "briefText": hand-overs rewrite it there.
+        var briefHolder = Ui.Group(box.transform, "briefText");
+        var briefLabel = Ui.Label(briefHolder.transform, "Mission", brief, 30, new Vector2(0.5f, 0.58f), new Vector2(800, 160), Vector2.Zero);
         Ui.Label(box.transform, "Keys", "W/S drive · A/D steer · Space drift · R reset · P pause", 22, new Vector2(0.5f, 0.33f),
             new Vector2(800, 40), Vector2.Zero, color: Ui.MutedText);
         var start = Ui.Button(box.transform, "StartLevel", "Start", new Vector2(0.5f, 0.14f), new Vector2(260, 70), Vector2.Zero, ui.HintOk, accent: true);
@@ -176,7 +178,7 @@ public sealed class LevelUi
         {
             Controller = ui,
             BriefText = briefLabel,
-            BriefBox = box.gameObject,
+            BriefBox = briefHolder,
             TimerText = timer,
             HpText = hpText,
             HpBar = hpBar,

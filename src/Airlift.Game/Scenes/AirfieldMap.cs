@@ -60,7 +60,7 @@ public static class AirfieldMap
             World.Box("Cone" + i, new Vector3(-10f + i * 6f, 0.4f, 110f), new Vector3(0.5f, 0.8f, 0.5f), Color.FromBytes(255, 120, 20), solid: false);
         }
 
-        World.Box("FuelCart", new Vector3(-5f, 1f, 200f), new Vector3(2.2f, 2f, 5f), Color.FromBytes(230, 200, 40));
+        World.Box("FuelCart", new Vector3(-72f, 1f, 212f), new Vector3(2.2f, 2f, 5f), Color.FromBytes(230, 200, 40));
     }
 
     private static void Runway(string name, string tag, Vector3 center)

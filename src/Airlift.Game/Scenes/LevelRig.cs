@@ -34,6 +34,8 @@ public sealed class LevelRig
 
     public LookAt Arrow { get; }
 
+    public AutoDriver Driver => Gm.GetComponent<AutoDriver>()!;
+
     public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
@@ -60,6 +62,9 @@ public sealed class LevelRig
         gm.carcamera = carCam;
         gm.bikecamera = bikeCam;
         gm.Ltype = type;
+        // Before the vehicles in creation order, so its keys reach them in the same frame.
+        var driver = gmObject.AddComponent<AutoDriver>();
+        driver.gameManager = gm;
         var keys = gmObject.AddComponent<LevelKeys>();
         keys.gameManager = gm;
         keys.ui = ui.Controller;
@@ -67,6 +72,7 @@ public sealed class LevelRig
         var arrowObject = new GameObject("Arrow");
         arrowObject.AddComponent<HoverAbove>().gameManager = gm;
         var arrow = arrowObject.AddComponent<LookAt>();
+        driver.arrow = arrow;
         var accent = new Color(1f, 0.7f, 0.12f, 0.95f);
         World.Box("Shaft", new Vector3(0f, 0f, -0.2f), new Vector3(0.35f, 0.12f, 1.4f), accent, arrowObject.transform, solid: false);
         World.Box("HeadL", new Vector3(-0.28f, 0f, 0.55f), new Vector3(0.2f, 0.12f, 0.8f), accent, arrowObject.transform, solid: false, yaw: 35f);

@@ -30,6 +30,9 @@ public static class TransportLevels
         var sedan = VehiclePrefabs.Car(0, new Vector3(20f, 0f, 40f), 0f, rig.Gm, "Sedan");
         var pickup = VehiclePrefabs.Car(1, AirfieldMap.HangarApron + new Vector3(16f, 0f, 0f), 180f, rig.Gm, "Pickup");
         rig.Finish([sedan.gameObject, pickup.gameObject], pickups: 1, [p1, p2, p3], hangarZone, planeZone);
+        // The way a driver takes to the plane: along the apron, round to the ramp, then straight in.
+        rig.Driver.viaPoints["Pickup"] =
+            [new Vector3(60f, 0f, 190f), AirfieldMap.PlaneHold + new Vector3(0f, 0f, -55f), AirfieldMap.PlaneHold + new Vector3(0f, 0f, -30f)];
 
         People.Walker("Customer1", "Customer", new Vector3(-30f, 0f, 130f), new Vector3(-30f, 0f, 175f), Color.FromBytes(200, 60, 60));
         People.Walker("Customer2", "Customer", new Vector3(150f, 0f, 120f), new Vector3(190f, 0f, 120f), Color.FromBytes(60, 140, 200));

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Airlift.Game.Camera;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+
+namespace Airlift.Game.Level;
+
+/// <summary>
+/// Drives the level's current vehicle as a player would, through the keys: towards the marker the
+/// arrow points at (after any via-points the level gives for that vehicle), slowing for sharp turns
+/// and holding still inside the last ring. Demos, benchmarks and scripted runs engage it.
+/// </summary>
+public sealed class AutoDriver : Component
+{
+    public GameManagerScript? gameManager;
+    public LookAt? arrow;
+    public float cruiseSpeed = 13f;
+    public bool engaged;
+
+    /// <summary>Points to drive through first, by vehicle name (the way round a building, up a ramp).</summary>
+    public readonly Dictionary<string, Vector3[]> viaPoints = new(StringComparer.Ordinal);
+
+    private readonly Queue<Vector3> _via = new();
+    private GameObject? _lastVehicle;
+
+    /// <summary>Takes the wheel from now on.</summary>
+    public void Engage()
+    {
+        engaged = true;
+        Debug.Log("AutoDriver engaged");
+    }
+
+    public void Disengage()
+    {
+        engaged = false;
+        var input = Runtime.Require().Input;
+        input.SetAxis("Horizontal", 0f);
+        input.SetAxis("Vertical", 0f);
+        input.SetKey(KeyCode.Space, false);
+    }
+
+    // Runs before the vehicles read the keys in their own Update, as the keys of a real frame would.
+    protected override void Update()
+    {
+        if (engaged)
+        {
+            Apply(Runtime.Require().Input);
+        }
+    }
+
+    /// <summary>Sets this frame's driving keys.</summary>
+    public void Apply(InputState input)
+    {
+        var vehicle = gameManager?.Vehicle;
+        if (vehicle == null || arrow is null || arrow.target.Length == 0)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(vehicle, _lastVehicle))
+        {
+            _lastVehicle = vehicle;
+            _via.Clear();
+            if (viaPoints.TryGetValue(vehicle!.name, out var points))
+            {
+                foreach (var p in points)
+                {
+                    _via.Enqueue(p);
+                }
+            }
+        }
+
+        var position = vehicle!.transform.position;
+        var goal = arrow.target[Math.Clamp(arrow.i, 0, arrow.target.Length - 1)].transform.position;
+        var final = true;
+        if (_via.Count > 0 && Flat(_via.Peek() - position).Length() < 6f)
+        {
+            _via.Dequeue();
+        }
+
+        if (_via.Count > 0)
+        {
+            goal = _via.Peek();
+            final = false;
+        }
+
+        var to = Flat(goal - position);
+        var distance = to.Length();
+        var forward = Flat(vehicle.transform.forward);
+        var angle = MathF.Atan2(Vector3.Cross(forward, to).Y, Vector3.Dot(forward, to)) * Mathf.Rad2Deg;
+        var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+        var wanted = final ? Math.Clamp(distance * 0.4f, 0f, cruiseSpeed) : cruiseSpeed;
+        if (MathF.Abs(angle) > 25f)
+        {
+            // Slow for a sharp turn, or the vehicle runs wide into whatever stands there.
+            wanted = Math.Min(wanted, 4f);
+        }
+
+        var holding = final && distance < 2.5f;
+        input.SetAxis("Horizontal", holding ? 0f : Math.Clamp(angle / 25f, -1f, 1f));
+        input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : speed > wanted + 1.5f ? -1f : 0f);
+        input.SetKey(KeyCode.Space, holding);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
