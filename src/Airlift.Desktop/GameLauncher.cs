@@ -114,9 +114,15 @@ public static class GameLauncher
 
     private static void Boot(GameHost host, HostOptions hostOptions)
     {
+        host.FirstFrame += () => host.Runtime.Log.Write(LogLevel.Info,
+            $"airlift: first frame after {SinceProcessStart().TotalMilliseconds:F0} ms (peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB)");
         host.Runtime.Log.Write(LogLevel.Info, $"airlift: starting in scene \"{hostOptions.StartScene}\", data folder {hostOptions.Data?.Path}, seed {hostOptions.Seed}");
         host.Boot();
     }
+
+#pragma warning disable RS0030 // start-up time is measured against the operating system's clock, once
+    private static TimeSpan SinceProcessStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+#pragma warning restore RS0030
 
     // Whatever goes wrong, the player sees one line and the log file keeps the details.
     private static int Guarded(GameHost host, TextWriter stderr, Func<int> run)

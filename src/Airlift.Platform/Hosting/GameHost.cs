@@ -84,6 +84,11 @@ public class GameHost : IDisposable
 
         Runtime.EndFrame();
         Runtime.Input.BeginFrame();
+        if (!_firstFrameDone)
+        {
+            _firstFrameDone = true;
+            FirstFrame?.Invoke();
+        }
     }
 
     /// <summary>Writes the screenshots asked for this frame; a host without a window says so once.</summary>
@@ -97,6 +102,10 @@ public class GameHost : IDisposable
     }
 
     private bool _toldNoScreenshots;
+    private bool _firstFrameDone;
+
+    /// <summary>Raised once, after the first frame has run (and, in a window, been drawn).</summary>
+    public event Action? FirstFrame;
 
     /// <summary>Quit callbacks, then the store and the log are flushed. Safe to call twice.</summary>
     public void Shutdown()
