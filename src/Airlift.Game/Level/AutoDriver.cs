@@ -92,14 +92,17 @@ public sealed class AutoDriver : Component
         var wanted = final ? Math.Clamp(distance * 0.4f, 0f, cruiseSpeed) : cruiseSpeed;
         if (MathF.Abs(angle) > 25f)
         {
-            // Slow for a sharp turn, or the vehicle runs wide into whatever stands there.
-            wanted = Math.Min(wanted, 4f);
+            // Slow for a sharp turn, or the vehicle runs wide into whatever stands there; near the
+            // goal slower still, or it circles round it for ever.
+            wanted = Math.Min(wanted, MathF.Abs(angle) > 50f && distance < 20f ? 1.5f : 4f);
         }
 
         var holding = final && distance < 2.5f;
+        var tooFast = speed > wanted + 1.5f;
         input.SetAxis("Horizontal", holding ? 0f : Math.Clamp(angle / 25f, -1f, 1f));
-        input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : speed > wanted + 1.5f ? -1f : 0f);
-        input.SetKey(KeyCode.Space, holding);
+        input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : tooFast ? -1f : 0f);
+        // A bike brakes with its hand brake; a car's would throw it into a slide.
+        input.SetKey(KeyCode.Space, holding || (tooFast && vehicle.GetComponent<Airlift.Platform.Vehicles.BikeController>() is not null));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

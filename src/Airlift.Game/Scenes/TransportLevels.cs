@@ -48,7 +48,7 @@ public static class TransportLevels
         var p1 = World.Waypoint("FollowP1", "point1", MountainMap.OnGround(r[2].X, r[2].Y), active: true);
         var p2 = World.Waypoint("FollowP2", "point2", MountainMap.OnGround(r[4].X, r[4].Y), active: false);
         var p3 = World.Waypoint("FollowP3", "point3", MountainMap.OnGround(r[6].X, r[6].Y), active: false);
-        var cabinZone = World.Zone("target", "CompleteTag", MountainMap.OnGround(r[7].X, r[7].Y), 5f, World.ZoneGold);
+        var cabinZone = World.Zone("target", "CompleteTag", MountainMap.OnGround(r[7].X, r[7].Y), 7f, World.ZoneGold);
         cabinZone.SetActive(false);
         var start = MountainMap.OnGround(r[0].X, r[0].Y, 0.3f);
         var heading = MathF.Atan2(r[1].X - r[0].X, r[1].Y - r[0].Y) * Mathf.Rad2Deg;
