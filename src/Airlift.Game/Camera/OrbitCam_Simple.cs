@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
 
 namespace Airlift.Game.Camera;
 
@@ -20,6 +21,10 @@ public sealed class OrbitCam_Simple : Component
         var angles = transform.eulerAngles;
         x = angles.Y;
         y = angles.X;
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.constraints |= RigidbodyConstraints.FreezeRotation;
+        }
     }
 
     protected override void LateUpdate()

@@ -65,12 +65,16 @@ public class CameraTests
         using var host = Host(() =>
         {
             target = new GameObject("target");
-            cam = new GameObject("cam").AddComponent<OrbitCam_Simple>();
+            var camObject = new GameObject("cam");
+            camObject.AddComponent<Airlift.Platform.Physics.Rigidbody>().useGravity = false;
+            cam = camObject.AddComponent<OrbitCam_Simple>();
             cam.transform.position = new Vector3(3, 4, 5);
         });
         host.Runtime.Input.SetAxis("Mouse Y", -100f);
         host.Step(10);
         Assert.Equal(new Vector3(3, 4, 5), cam!.transform.position);
+        var frozen = Airlift.Platform.Physics.RigidbodyConstraints.FreezeRotation;
+        Assert.Equal(frozen, cam.GetComponent<Airlift.Platform.Physics.Rigidbody>()!.constraints & frozen);
 
         cam.target = target!.transform;
         host.Step(10);
