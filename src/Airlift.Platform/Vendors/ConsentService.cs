@@ -17,6 +17,8 @@ public sealed class ConsentService
     private readonly VendorSettings _settings;
     private Action<FormError?>? _formDismissed;
 
+    private GameObject? _sheet;
+
     public ConsentService(IPrefsStore store, VendorScheduler scheduler, VendorSettings settings)
     {
         _store = store;
@@ -74,6 +76,7 @@ public sealed class ConsentService
             }
 
             _formDismissed = onDismissed;
+            _sheet = ConsentSheet.Show(Answer);
             Debug.Log("Consent form shown");
         });
     }
@@ -89,6 +92,12 @@ public sealed class ConsentService
         }
 
         _formDismissed = null;
+        if (_sheet is not null)
+        {
+            GameObject.Destroy(_sheet);
+            _sheet = null;
+        }
+
         Personalised = personalised;
         SetStatus(ConsentStatus.Obtained);
         _scheduler.After(() => dismissed(null));

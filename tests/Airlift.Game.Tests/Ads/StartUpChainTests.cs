@@ -146,6 +146,21 @@ public class StartUpChainTests
         Assert.True(game.RunToMenu());
     }
 
+    [Theory]
+    [InlineData("ConsentAgree", true)]
+    [InlineData("ConsentDisagree", false)]
+    public void The_consent_form_is_a_sheet_on_screen_whose_buttons_answer_it(string button, bool personalised)
+    {
+        using var game = new AdsHost(settings: s => s.ConsentFormRequired = true);
+        Assert.False(game.RunToMenu(1));
+        Assert.NotNull(GameObject.Find("ConsentForm"));
+
+        Assert.True(GameObject.Find(button)!.GetComponent<Airlift.Platform.UI.Button>()!.Press());
+        Assert.True(game.RunToMenu());
+        Assert.Equal(personalised, game.Services.Consent.Personalised);
+        Assert.Null(GameObject.Find("ConsentForm"));
+    }
+
     [Fact]
     public void A_consent_error_is_logged_and_start_up_goes_on()
     {
