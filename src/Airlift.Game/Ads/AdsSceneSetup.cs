@@ -65,9 +65,9 @@ public static class AdsSceneSetup
         cp.BannerCP = HousePanel("BannerCP", houseAds.transform, new Vector2(0.5f, 0f), new Vector2(640f, 100f), 1);
         cp.BigBannerCP = HousePanel("BigBannerCP", houseAds.transform, new Vector2(1f, 1f), new Vector2(600f, 500f), 1);
         cp.InterstitialCP = HousePanel("InterstitialCP", houseAds.transform, new Vector2(0.5f, 0.5f), new Vector2(1600f, 900f), 2);
-        cp.BannerCPImage = Pictures("CPBanner");
-        cp.BigBannerCPImage = Pictures("CPBigBanner");
-        cp.InterstitialCPImage = Pictures("CPInterstitial");
+        cp.BannerCPImage = HouseAdArt.Pictures("CPBanner", 640, 100);
+        cp.BigBannerCPImage = HouseAdArt.Pictures("CPBigBanner", 600, 500);
+        cp.InterstitialCPImage = HouseAdArt.Pictures("CPInterstitial", 1600, 900);
         return wrapper;
     }
 
@@ -96,5 +96,4 @@ public static class AdsSceneSetup
         return panel;
     }
 
-    private static Sprite[] Pictures(string prefix) => [new(prefix + "1"), new(prefix + "2"), new(prefix + "3")];
 }
