@@ -105,6 +105,7 @@ public sealed class CPAdManager : Component
         var image = panel.transform.GetChild(childIndex).gameObject.GetComponent<Image>();
         if (image is not null)
         {
+            HouseAdArt.EnsurePainted(pictures[chosen]);
             image.sprite = pictures[chosen];
         }
 

@@ -7,7 +7,7 @@ namespace Airlift.Game.Ads;
 
 /// <summary>
 /// The house ads' pictures of the maker's other games, painted in code into the data folder's cache
-/// the first time they are needed (a road under a sky of each game's colours, with a car on it).
+/// the first time one is shown (a road under a sky of each game's colours, with a car on it).
 /// </summary>
 public static class HouseAdArt
 {
@@ -18,14 +18,12 @@ public static class HouseAdArt
         (Color.FromBytes(120, 80, 200), Color.FromBytes(40, 40, 60), Color.FromBytes(250, 200, 40)),
     ];
 
-    /// <summary>
-    /// Three pictures of the given size; without a data folder they are plain (no path). Missing files
-    /// are painted on a worker thread, so the menu does not wait for them on the first launch.
-    /// </summary>
+    private static readonly Dictionary<string, (int Width, int Height, int Look)> Planned = new(StringComparer.Ordinal);
+
+    /// <summary>Three pictures of the given size, to be painted when first shown; without a data folder they are plain.</summary>
     public static Sprite[] Pictures(string prefix, int width, int height)
     {
         var folder = Application.persistentDataPath;
-        var runtime = Runtime.Require();
         var sprites = new Sprite[Games.Length];
         for (var i = 0; i < sprites.Length; i++)
         {
@@ -34,20 +32,9 @@ public static class HouseAdArt
             if (folder.Length > 0)
             {
                 path = Path.Combine(folder, "cache", "houseads", $"{name}-{width}x{height}.png");
-                if (!File.Exists(path))
+                lock (Planned)
                 {
-                    var (target, look) = (path, Games[i]);
-                    Task.Run(() =>
-                    {
-                        try
-                        {
-                            Paint(target, width, height, look);
-                        }
-                        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                        {
-                            runtime.Post(() => Debug.LogWarning($"house ad picture {name} could not be written ({e.Message}); it shows its colour only"));
-                        }
-                    });
+                    Planned[path] = (width, height, i);
                 }
             }
 
@@ -55,6 +42,33 @@ public static class HouseAdArt
         }
 
         return sprites;
+    }
+
+    /// <summary>Paints the picture's file if it is not there yet (once per install); a failure leaves the plain colour.</summary>
+    public static void EnsurePainted(Sprite sprite)
+    {
+        if (sprite.path is not { } path || File.Exists(path))
+        {
+            return;
+        }
+
+        (int Width, int Height, int Look) plan;
+        lock (Planned)
+        {
+            if (!Planned.TryGetValue(path, out plan))
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            Paint(path, plan.Width, plan.Height, Games[plan.Look]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"house ad picture {sprite.name} could not be written ({e.Message}); it shows its colour only");
+        }
     }
 
     private static void Paint(string path, int w, int h, (Color Sky, Color Ground, Color Car) look)
