@@ -14,8 +14,10 @@ switch (args.FirstOrDefault())
         return 0;
     case "physics-quick":
         return QuickPhysics();
+    case "level":
+        return LevelBench.Run();
     default:
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick | level");
         return 2;
 }
 

@@ -74,6 +74,7 @@ public sealed partial class GameManagerScript : Component
     protected override void Start()
     {
         timeLowSoundStarted = false;
+        TimerTexts.Warm((int)Level_clockTime);
         var width = (int)((float)Screen.width / Screen.height * 900f);
         Screen.SetResolution(width, 900, true);
     }

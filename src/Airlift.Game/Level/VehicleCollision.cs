@@ -41,13 +41,18 @@ public sealed class VehicleCollision : Component
     public bool trigcompleted;
 
     private Rigidbody? _body;
+    private float _speedBeforeStep;
 
     private float Speed => (_body ??= GetComponent<Rigidbody>())?.velocity.Length() ?? 0f;
+
+    // Contacts are reported after the step has resolved them: a head-on crash has already stopped the
+    // body, so the crash is judged by the speed it came in with.
+    protected override void FixedUpdate() => _speedBeforeStep = Speed;
 
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.gameObject;
-        var speed = Speed;
+        var speed = MathF.Max(Speed, _speedBeforeStep);
         if (!other.CompareTag("Trailer") && applydamage && speed > 2f)
         {
             HP -= 5;

@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Airlift.Game.Level;
+using Airlift.Game.Scenes;
+using Airlift.Game.State;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.UI;
+
+namespace Airlift.Bench;
+
+/// <summary>
+/// Level "1" in the headless host with the auto-driver at the wheel, from the brief to the completion
+/// panel, twice in one process: the time to load the scene, simulated frames per second while
+/// driving and managed bytes per driving frame. The first drive fills the process's caches; the
+/// second is the steady state. LEVEL_BENCH_FRAMES=1 lists the frames that allocate.
+/// </summary>
+public static class LevelBench
+{
+    private const double FrameTime = 1.0 / 60.0;
+    private const int MaxFrames = 60 * 240;
+
+    // Time inside the physics world's steps; the rest of a frame is the game's components and the engine.
+    private static readonly Stopwatch Physics = new();
+
+    public static int Run()
+    {
+        ProcessState.Reset();
+        var cold = Stopwatch.StartNew();
+        using (var first = NewHost())
+        {
+            first.Boot();
+            first.Step();
+            cold.Stop();
+        }
+
+        ProcessState.Reset();
+        using var host = NewHost();
+        var warm = Stopwatch.StartNew();
+        host.Boot();
+        host.Step();
+        warm.Stop();
+        if (host.Runtime.PhysicsStep is { } step)
+        {
+            host.Runtime.PhysicsStep = dt =>
+            {
+                Physics.Start();
+                step(dt);
+                Physics.Stop();
+            };
+        }
+
+        Console.WriteLine("level \"1\" with the auto-driver, frames of 16.67 ms while driving (brief to completion panel)");
+        Console.WriteLine($"  scene load + first frame: {cold.Elapsed.TotalMilliseconds:F0} ms cold (first in the process), {warm.Elapsed.TotalMilliseconds:F1} ms warm");
+        if (!Drive(host, "first drive"))
+        {
+            return 1;
+        }
+
+        var reload = Stopwatch.StartNew();
+        SceneManager.LoadScene("1");
+        host.Step(2);
+        reload.Stop();
+        Console.WriteLine($"  scene reload (Restart, Next): {reload.Elapsed.TotalMilliseconds:F1} ms");
+        return Drive(host, "second drive") ? 0 : 1;
+    }
+
+    private static HeadlessHost NewHost() => new(new HostOptions
+    {
+        Catalog = BuildList.Create(),
+        StartScene = "1",
+        StartUtc = new DateTime(2026, 1, 1, 9, 0, 0, DateTimeKind.Utc),
+        FrameTime = FrameTime,
+    });
+
+    private static bool Drive(HeadlessHost host, string title)
+    {
+        UIController.tut = false;
+        if (GameObject.Find("StartLevel")?.GetComponent<Button>()?.Press() != true)
+        {
+            Console.Error.WriteLine("the Start button of the brief could not be pressed");
+            return false;
+        }
+
+        var gm = host.Runtime.FindAnyByName("GameManagerPrefab")!.GetComponent<GameManagerScript>()!;
+        gm.GetComponent<AutoDriver>()!.Engage();
+        var perFrame = new List<long>(MaxFrames);
+        var sw = new Stopwatch();
+        Physics.Reset();
+        while (!gm.ended && perFrame.Count < MaxFrames)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            host.Step();
+            sw.Stop();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // The frame that ends the level builds the outcome: it is not a driving frame.
+        var frames = perFrame.Count - 1;
+        var bytes = perFrame.Take(frames).Sum();
+        var us = sw.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count;
+        Console.WriteLine($"  {title}: {frames} frames, {(gm.ended ? "level ended" : "NOT FINISHED")} with pickup {gm.currentPickup}");
+        Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us");
+        Console.WriteLine($"    {(double)bytes / Math.Max(1, frames):F2} managed bytes/frame ({perFrame.Take(frames).Count(b => b > 0)} frames allocate, {bytes} bytes in all)");
+        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_FRAMES") is not null)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (perFrame[i] > 0)
+                {
+                    Console.WriteLine($"      frame {i}: {perFrame[i]} bytes");
+                }
+            }
+        }
+
+        return gm.ended;
+    }
+}

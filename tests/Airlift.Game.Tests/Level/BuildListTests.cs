@@ -1,0 +1,49 @@
+using Airlift.Game.Scenes;
+using Airlift.Game.Tests.Support;
+
+namespace Airlift.Game.Tests.Level;
+
+public class BuildListTests
+{
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in BuildList.Create().Names)
+        {
+            if (name is not BuildList.MainMenu and not BuildList.Splash)
+            {
+                data.Add(name);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_loads_and_ends_by_time_out_without_an_error(string scene)
+    {
+        using var level = LevelSession.Start(scene, mountainMap: scene == "StuntMountain", airportMap: scene == "StuntAirport 1").Play();
+        var seconds = level.Gm.Level_clockTime;
+        Assert.InRange(seconds, 30f, 600f);
+        Assert.NotNull(level.Gm.Vehicle);
+        Assert.True(level.Gm.Vehicle!.activeSelf);
+
+        Assert.True(level.Host.RunUntil(() => level.Gm.ended, seconds + 1), $"no time-out after {seconds} s");
+        level.Seconds(2.1);
+
+        Assert.True(level.Host.IsActive("LevelFailedP"));
+        Assert.Equal("00:00", level.Gm.timerText!.text);
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(BuildList.MainMenu)]
+    [InlineData(BuildList.Splash)]
+    public void The_menu_scenes_load_without_an_error(string scene)
+    {
+        using var level = LevelSession.Start(scene);
+        level.Seconds(12);
+        Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+}
