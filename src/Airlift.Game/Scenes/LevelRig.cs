@@ -40,8 +40,6 @@ public sealed class LevelRig
     {
         World.Sun(new Vector3(50f, -30f, 0f));
         var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
-        carCam.gameObject.tag = "MainCamera";
-        carCam.gameObject.AddComponent<AudioListener>();
         var bikeCam = FollowCamera("BikeCamera", 6f, 2.4f, active: false);
         var truckCam = FollowCamera("TruckCamera", 17f, 6.5f, active: false);
         truckCam.lookHeight = 2.5f;
@@ -85,6 +83,9 @@ public sealed class LevelRig
         var go = new GameObject(name);
         var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
         cam.farClipPlane = 1500f;
+        // Every follow camera is the main camera while it is the active one, ears included.
+        go.tag = "MainCamera";
+        go.AddComponent<AudioListener>();
         var rig = go.AddComponent<FollowCameraRig>();
         rig.distance = distance;
         rig.height = height;
@@ -145,17 +146,11 @@ public sealed class LevelRig
                 BikeCam.SetTarget(first.transform);
                 Ui.CarControls.SetActive(false);
                 Ui.BikeControls.SetActive(true);
-                BikeCam.gameObject.tag = "MainCamera";
-                BikeCam.gameObject.AddComponent<AudioListener>();
-                CarCam.gameObject.tag = "Untagged";
                 break;
             case VehicleCollision.VehicleType.HeavyTruck:
                 CarCam.gameObject.SetActive(false);
                 TruckCam.gameObject.SetActive(true);
                 TruckCam.SetTarget(first.transform);
-                TruckCam.gameObject.tag = "MainCamera";
-                TruckCam.gameObject.AddComponent<AudioListener>();
-                CarCam.gameObject.tag = "Untagged";
                 break;
             default:
                 CarCam.SetTarget(first.transform);

@@ -99,5 +99,13 @@ public class HandOverTests
         host.Advance(5);
         Assert.Equal(1, gm.currentPickup);
         Assert.False(gm.ended);
+
+        // Pausing silences the camera that follows the new vehicle, whichever it is.
+        var ears = following.GetComponent<Airlift.Platform.Audio.AudioListener>()!;
+        Assert.True(ears.enabled);
+        e.Rig.Ui.Controller.PauseGame();
+        Assert.False(ears.enabled);
+        e.Rig.Ui.Controller.ResumeGame();
+        Assert.True(ears.enabled);
     }
 }
