@@ -61,7 +61,19 @@ public static class LevelBench
         host.Step(2);
         reload.Stop();
         Console.WriteLine($"  scene reload (Restart, Next): {reload.Elapsed.TotalMilliseconds:F1} ms");
-        return Drive(host, "second drive") ? 0 : 1;
+
+        // The runtime keeps recompiling hot code for a while; later drives show the steady state a long play reaches.
+        for (var lap = 2; lap <= 5; lap++)
+        {
+            SceneManager.LoadScene("1");
+            host.Step(2);
+            if (!Drive(host, lap == 5 ? "steady drive (fifth)" : "drive " + lap))
+            {
+                return 1;
+            }
+        }
+
+        return 0;
     }
 
     private static HeadlessHost NewHost() => new(new HostOptions
