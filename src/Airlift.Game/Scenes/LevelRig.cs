@@ -63,6 +63,7 @@ public sealed class LevelRig
         // Before the vehicles in creation order, so its keys reach them in the same frame.
         var driver = gmObject.AddComponent<AutoDriver>();
         driver.gameManager = gm;
+        gmObject.AddComponent<CaptureScreen>();
         var keys = gmObject.AddComponent<LevelKeys>();
         keys.gameManager = gm;
         keys.ui = ui.Controller;

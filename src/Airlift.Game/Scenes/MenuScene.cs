@@ -21,6 +21,7 @@ public static class MenuScene
     public static void Build()
     {
         AdsSceneSetup.AddToMenuScene();
+        new GameObject("Screenshots").AddComponent<Airlift.Game.Camera.CaptureScreen>();
         var canvas = Ui.Canvas().transform;
 
         var menu = BuildMainmenu(canvas);
