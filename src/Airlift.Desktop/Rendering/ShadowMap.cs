@@ -9,7 +9,7 @@ namespace Airlift.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Half the width of the square the map covers, in metres.</summary>
     public const float HalfExtent = 70f;

@@ -12,13 +12,14 @@ internal sealed unsafe class SkyShader : IDisposable
     public static readonly Vector3 Zenith = new(0.30f, 0.55f, 0.88f);
     public static readonly Vector3 Horizon = new(0.80f, 0.88f, 0.96f);
 
-    // One triangle that covers the screen, placed in clip space by the vertex shader itself.
+    // One triangle that covers the screen at the far plane, placed in clip space by the vertex shader
+    // itself: drawn after the solid meshes, it only shades the pixels they left empty.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         void main()
         {
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
@@ -70,8 +71,8 @@ internal sealed unsafe class SkyShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>
-    /// Paints the whole current target, behind everything: call inside the camera's 3D mode, before
-    /// the meshes. <paramref name="viewProjection"/> is Raylib's projection × view; directions are in Raylib space.
+    /// Paints the pixels of the current target that no solid mesh covers: call inside the camera's
+    /// 3D mode, after the solid meshes and before the see-through ones. <paramref name="viewProjection"/> is Raylib's projection × view; directions are in Raylib space.
     /// </summary>
     public void Draw(Matrix4x4 viewProjection, int width, int height, Vector3 towardsSun, Vector3 sunColor)
     {
@@ -87,7 +88,7 @@ internal sealed unsafe class SkyShader : IDisposable
         Raylib.SetShaderValue(Shader, _sunColor, &sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(Shader);
         Rlgl.Begin(DrawMode.Triangles);
@@ -97,7 +98,6 @@ internal sealed unsafe class SkyShader : IDisposable
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
 

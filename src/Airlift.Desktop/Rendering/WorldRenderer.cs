@@ -314,11 +314,6 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Frustum(viewProjection);
-        if (cam.clearFlags == CameraClearFlags.Skybox)
-        {
-            _sky.Draw(viewProjection, width, height, -_sunDirection, _sunColor);
-        }
-
         _shader.SetView(eye, SkyShader.Horizon, cam.orthographic ? 0f : FogDensity);
         if (_shadowsReady)
         {
@@ -361,6 +356,11 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             DrawItem(in item);
+        }
+
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            _sky.Draw(viewProjection, width, height, -_sunDirection, _sunColor);
         }
 
         var effects = _effects.Count > 0 && cam.Sees(0);
