@@ -20,11 +20,12 @@ public sealed class CommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open full screen (F11 toggles)." };
     private readonly Option<bool> _offline = new("--offline") { Description = "Play as if the network were down (no remote values, no ads)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
+    private readonly Option<double?> _bench = new("--bench") { Description = "Drive the scene (TestDrive unless --scene names one) hands-off for SECONDS of real time, print frame-time figures and exit.", HelpName = "SECONDS" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench })
         {
             _root.Add(option);
         }
@@ -73,6 +74,7 @@ public sealed class CommandLine
             Seed = result.GetValue(cli._seed),
             Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
             Offline = result.GetValue(cli._offline),
+            BenchSeconds = result.GetValue(cli._bench),
         };
     }
 
@@ -100,6 +102,18 @@ public sealed class CommandLine
             else if (!result.GetValue(_headless) || result.GetValue(_script) is not null)
             {
                 yield return "--frames only applies to a headless run without --script";
+            }
+        }
+
+        if (result.GetValue(_bench) is { } b)
+        {
+            if (!(b > 0))
+            {
+                yield return "--bench needs a positive number of seconds";
+            }
+            else if (result.GetValue(_headless) || result.GetValue(_script) is not null)
+            {
+                yield return "--bench measures the window: drop --headless and --script";
             }
         }
 

@@ -13,6 +13,9 @@ public static class GameLauncher
     public const int Ok = 0;
     public const int Failed = 1;
 
+    /// <summary>The scene a bench drives when none is named.</summary>
+    public const string BenchScene = "TestDrive";
+
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
         Script? script = null;
@@ -27,7 +30,7 @@ public static class GameLauncher
         }
 
         var catalog = BuildList.Create();
-        var scene = options.Scene ?? BuildList.Splash;
+        var scene = options.Scene ?? (options.BenchSeconds is null ? BuildList.Splash : BenchScene);
         if (!catalog.Names.Contains(scene))
         {
             stderr.WriteLine($"airlift: no scene named \"{scene}\"; scenes: {string.Join(", ", catalog.Names.Select(n => $"\"{n}\""))}");
@@ -105,6 +108,11 @@ public static class GameLauncher
             if (script is not null)
             {
                 return ScriptRunner.Run(game, script, stdout);
+            }
+
+            if (options.BenchSeconds is { } seconds)
+            {
+                return BenchRun.Run(game, seconds, stdout);
             }
 
             game.RunInteractive();

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Force the simulated network off.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Seconds of real time to play hands-off and measure, or null for a normal run.</summary>
+    public double? BenchSeconds { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

@@ -24,7 +24,7 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D _target;
     private bool _hasFrame;
 
-    public FrameRenderer(FontSet fonts) => _ui = new UiRenderer(fonts);
+    public FrameRenderer(FontSet fonts) => _ui = new UiRenderer(fonts, _world);
 
     /// <summary>Where the picture sits in the window as of the last frame.</summary>
     public Letterbox Box { get; private set; }
@@ -46,13 +46,15 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
 
-        Raylib.BeginTextureMode(_target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _world.Draw(runtime, w, h);
+        // Shadows and camera textures draw into their own targets, which cannot nest in the frame's.
+        _world.Prepare(runtime);
+        Raylib.BeginTextureMode(_target);
+        _world.Draw(w, h);
         _ui.Draw(runtime, w, h);
-        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Raylib.EndBlendMode();
 
         var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), w, h);
         Box = box;

@@ -4,51 +4,116 @@ using Raylib_cs;
 namespace Airlift.Desktop.Rendering;
 
 /// <summary>
-/// The world's one shader: vertex colour × material colour, lit by one directional light and a
-/// sky-to-ground ambient. Fog and shadows plug in here.
+/// The world's one shader: vertex colour × material colour × texture, lit by the sun (with its shadow
+/// map when one is bound) and a sky-to-ground ambient, then faded into the horizon by distance fog.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    /// <summary>The texture unit the shadow map is bound to, clear of the units Raylib's material maps use.</summary>
+    public const int ShadowUnit = 10;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec2 texOffset;
+        out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec2 fragUv;
+        out vec4 fragLight;
         void main()
         {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
+            fragUv = vertexTexCoord + texOffset;
+            fragLight = lightVP * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
+        in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec2 fragUv;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform vec3 cameraPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float emission;
+        uniform float shadowsOn;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        float SunVisible(float facing)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            {
+                return 1.0;
+            }
+
+            // Grazing faces need a larger bias or they shadow themselves in stripes.
+            float bias = 0.0006 + 0.0025 * (1.0 - facing);
+            float z = p.z - bias;
+            float lit = 0.0;
+            lit += z > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
+            lit += z > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
+            return lit * 0.25;
+        }
+
         void main()
         {
+            vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
             vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
+            float facing = dot(n, -sunDirection);
+            float sun = max(facing, 0.0);
+            if (shadowsOn > 0.5 && sun > 0.0)
+            {
+                sun *= SunVisible(facing);
+            }
+
             float sky = 0.8 + 0.2 * n.y;
-            vec4 albedo = fragColor * colDiffuse;
-            finalColor = vec4(albedo.rgb * (ambientColor * sky + sunColor * sun), albedo.a);
+            vec3 lit = albedo.rgb * (ambientColor * sky + sunColor * sun);
+            lit = mix(lit, albedo.rgb, emission);
+            float d = length(fragPos - cameraPos) * fogDensity;
+            float fog = 1.0 - exp(-d * d);
+            finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
 
     private readonly int _sunDirection;
     private readonly int _sunColor;
     private readonly int _ambientColor;
+    private readonly int _cameraPos;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
+    private readonly int _emission;
+    private readonly int _texOffset;
+    private readonly int _lightVP;
+    private readonly int _shadowsOn;
+    private readonly int _shadowTexel;
+    private readonly int _shadowMap;
+    private float _lastEmission = -1f;
+    private Vector2 _lastOffset = new(float.NaN);
 
     public LitShader()
     {
@@ -56,13 +121,27 @@ internal sealed unsafe class LitShader : IDisposable
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
+        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        SetShadows(false, Matrix4x4.Identity, 1);
     }
 
     public Shader Shader { get; }
 
     public Material Material;
+
+    /// <summary>Raylib's white texel, the albedo map of untextured meshes.</summary>
+    public Texture2D DefaultTexture { get; }
 
     public bool IsValid => Raylib.IsShaderValid(Shader) && _sunDirection >= 0;
 
@@ -75,11 +154,48 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _ambientColor, &ambient, ShaderUniformDataType.Vec3);
     }
 
-    public void SetColor(Color color) => Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+    /// <summary>The viewer (for fog distance) and the fog that hides the far edge; density 0 turns fog off.</summary>
+    public void SetView(Vector3 cameraPosition, Vector3 fogColor, float fogDensity)
+    {
+        Raylib.SetShaderValue(Shader, _cameraPos, &cameraPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _fogDensity, &fogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Turns sampling of the shadow map on or off; <paramref name="lightViewProjection"/> maps world to the map.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+    {
+        var flag = on ? 1f : 0f;
+        var texel = 1f / mapSize;
+        var unit = ShadowUnit;
+        Raylib.SetShaderValue(Shader, _shadowsOn, &flag, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowTexel, &texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+    }
+
+    /// <summary>Per-draw material values; uniforms are only sent when they change.</summary>
+    public void SetSurface(Color color, Texture2D texture, Vector2 offset, float emission)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (emission != _lastEmission)
+        {
+            _lastEmission = emission;
+            Raylib.SetShaderValue(Shader, _emission, &emission, ShaderUniformDataType.Float);
+        }
+
+        if (offset != _lastOffset)
+        {
+            _lastOffset = offset;
+            Raylib.SetShaderValue(Shader, _texOffset, &offset, ShaderUniformDataType.Vec2);
+        }
+    }
 
     public void Dispose()
     {
         // Frees our shader and the maps; Raylib's default texture in them is left alone.
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Raylib.UnloadMaterial(Material);
     }
 }

@@ -17,20 +17,24 @@ internal sealed unsafe class MeshCache : IDisposable
     private readonly List<EngineMesh> _stale = new();
     private long _frame;
 
-    private sealed class Entry
+    /// <summary>A mesh on the GPU with the sphere around it in its own space, for culling.</summary>
+    internal sealed class Entry
     {
         public GpuMesh Gpu;
         public int Version;
         public long LastUsed;
+        public Vector3 Center;
+        public float Radius;
     }
 
     public int Count => _entries.Count;
 
-    public GpuMesh Get(EngineMesh mesh)
+    public Entry Get(EngineMesh mesh)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
             e = new Entry { Gpu = Upload(mesh), Version = mesh.version };
+            Bound(mesh, e);
             _entries.Add(mesh, e);
         }
         else if (e.Version != mesh.version)
@@ -38,10 +42,18 @@ internal sealed unsafe class MeshCache : IDisposable
             Raylib.UnloadMesh(e.Gpu);
             e.Gpu = Upload(mesh);
             e.Version = mesh.version;
+            Bound(mesh, e);
         }
 
         e.LastUsed = _frame;
-        return e.Gpu;
+        return e;
+    }
+
+    private static void Bound(EngineMesh mesh, Entry e)
+    {
+        var (center, extents) = mesh.GetBounds();
+        e.Center = center;
+        e.Radius = extents.Length();
     }
 
     /// <summary>Called once a frame; now and then releases what has not been drawn for a while.</summary>
@@ -90,6 +102,7 @@ internal sealed unsafe class MeshCache : IDisposable
         var vertexCount = indexed ? mesh.vertexCount : tris.Length;
         var gpu = new GpuMesh(vertexCount, tris.Length / 3);
         gpu.AllocVertices();
+        gpu.AllocTexCoords();
         gpu.AllocNormals();
         if (mesh.colors is not null)
         {
@@ -98,11 +111,17 @@ internal sealed unsafe class MeshCache : IDisposable
 
         var positions = gpu.VerticesAs<Vector3>();
         var normals = gpu.NormalsAs<Vector3>();
+        var uvs = gpu.TexCoordsAs<Vector2>();
         var colors = mesh.colors is null ? default : gpu.ColorsAs<Color>();
         if (indexed)
         {
             mesh.vertices.CopyTo(positions);
             mesh.normals.CopyTo(normals);
+            for (var i = 0; i < mesh.vertexCount; i++)
+            {
+                uvs[i] = Uv(mesh, i);
+            }
+
             if (mesh.colors is { } src)
             {
                 for (var i = 0; i < src.Length; i++)
@@ -129,6 +148,7 @@ internal sealed unsafe class MeshCache : IDisposable
                     var from = tris[t + (k == 0 ? 0 : 3 - k)];
                     positions[t + k] = mesh.vertices[from];
                     normals[t + k] = mesh.normals[from];
+                    uvs[t + k] = Uv(mesh, from);
                     if (mesh.colors is { } src)
                     {
                         colors[t + k] = RaylibConvert.Color(src[from]);
@@ -140,4 +160,8 @@ internal sealed unsafe class MeshCache : IDisposable
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
+
+    // Without coordinates of its own a mesh is mapped by its local X and Z in metres, as a floor would be.
+    private static Vector2 Uv(EngineMesh mesh, int i) =>
+        mesh.uv is { } uv ? uv[i] : new Vector2(mesh.vertices[i].X, mesh.vertices[i].Z);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Rendering;
 using Airlift.Platform.UI;
 using Raylib_cs;
 using Image = Airlift.Platform.UI.Image;
@@ -15,8 +16,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly TextPainter _text = new();
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
+    private readonly WorldRenderer _world;
 
-    public UiRenderer(FontSet fonts) => _fonts = fonts;
+    public UiRenderer(FontSet fonts, WorldRenderer world)
+    {
+        _fonts = fonts;
+        _world = world;
+    }
 
     public UiTree Tree => _tree;
 
@@ -36,6 +42,9 @@ internal sealed class UiRenderer : IDisposable
             {
                 case Image image:
                     DrawImage(image, px, color, sy);
+                    break;
+                case RawImage raw:
+                    DrawRaw(raw, px, color);
                     break;
                 case Text text:
                     var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
@@ -98,6 +107,17 @@ internal sealed class UiRenderer : IDisposable
                 Raylib.DrawRectangleLinesEx(px, thick, line);
             }
         }
+    }
+
+    private void DrawRaw(RawImage raw, Rectangle px, Platform.Engine.Color color)
+    {
+        if (raw.texture is null || px.Width <= 0f || px.Height <= 0f || _world.TextureFor(raw.texture, out var bottomUp) is not { } t)
+        {
+            return;
+        }
+
+        var src = bottomUp ? new Rectangle(0f, 0f, t.Width, -t.Height) : new Rectangle(0f, 0f, t.Width, t.Height);
+        Raylib.DrawTexturePro(t, src, px, Vector2.Zero, 0f, RaylibConvert.Color(color));
     }
 
     /// <summary>

@@ -4,57 +4,170 @@ using Airlift.Platform.Rendering;
 using Raylib_cs;
 using Camera = Airlift.Platform.Rendering.Camera;
 using Color = Raylib_cs.Color;
+using EngineMesh = Airlift.Platform.Rendering.Mesh;
 using Light = Airlift.Platform.Rendering.Light;
+using RenderTexture = Airlift.Platform.Rendering.RenderTexture;
 
 namespace Airlift.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world: every enabled camera in depth order, each with the mesh renderers on the
-/// layers it sees; solid meshes first, then see-through ones far to near.
+/// Draws the 3D world: the sun's shadow map and the cameras that draw into textures first, then
+/// every screen camera in depth order, each with the mesh renderers on the layers it sees that lie
+/// in its view; solid meshes first, then see-through ones far to near without depth writes, then effects.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private static readonly Color SkyTop = new(92, 150, 222, 255);
-    private static readonly Color SkyHorizon = new(200, 224, 246, 255);
+    private const float FogDensity = 0.0026f;
+
+    // A mesh is skipped once it would be smaller than about this share of the view's height.
+    private const float TinyHigh = 1f / 500f;
+    private const float TinyLow = 1f / 160f;
 
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly SkyShader _sky = new();
+    private readonly TextureCache _files = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _renderers = new();
-    private MeshRenderer[] _see = new MeshRenderer[32];
+    private readonly List<ParticleBurst> _effects = new();
+    private readonly EngineMesh _puff = MeshFactory.Sphere(0.5f, 10, 6);
+    private readonly Plane[] _planes = new Plane[6];
+    private ShadowMap? _shadowMap;
+    private Item[] _items = new Item[256];
+    private int _count;
+    private int[] _see = new int[32];
     private float[] _seeKeys = new float[32];
     private Light? _light;
+    private Vector3 _sunDirection = -Vector3.UnitY;
+    private Vector3 _sunColor;
+    private bool _high = true;
+    private bool _shadowsReady;
+    private long _frame;
 
-    public bool ShaderIsValid => _shader.IsValid;
-
-    /// <summary>Draws into the current target of the given size.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>One renderer's state this frame, worked out once for every pass.</summary>
+    private struct Item
     {
+        public MeshRenderer Renderer;
+        public MeshCache.Entry Mesh;
+        public Matrix4x4 Model;
+        public Vector3 Center;
+        public float Radius;
+        public int Layer;
+        public bool SeeThrough;
+    }
+
+    public bool ShaderIsValid => _shader.IsValid && Raylib.IsShaderValid(_sky.Shader);
+
+    /// <summary>Draws fewer things when the player chose low graphics; read from the store now and then.</summary>
+    public bool High => _high;
+
+    /// <summary>
+    /// Collects this frame's world, then draws the shadow map and the cameras with a target texture.
+    /// Call outside any texture mode, before <see cref="Draw"/>.
+    /// </summary>
+    public void Prepare(Runtime runtime)
+    {
+        if (_frame++ % 30 == 0)
+        {
+            _high = runtime.Prefs.GetInt(GraphicsQuality.Key, 1) != 0;
+        }
+
         Collect(runtime);
-        if (_cameras.Count == 0)
+        SetLight();
+        _shadowsReady = false;
+        var main = FirstScreenCamera();
+        if (_high && _light is not null && main is not null)
+        {
+            DrawShadows(main);
+        }
+
+        _shader.SetShadows(_shadowsReady, _shadowMap?.ViewProjection ?? Matrix4x4.Identity, ShadowMap.Size);
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            if (cam.targetTexture is { } target)
+            {
+                var rt = Target(target);
+                Raylib.BeginTextureMode(rt);
+                DrawCamera(cam, target.width, target.height);
+                Raylib.EndTextureMode();
+            }
+        }
+    }
+
+    /// <summary>Draws the screen cameras into the current target of the given size.</summary>
+    public void Draw(int width, int height)
+    {
+        var drawn = false;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            if (_cameras[i].targetTexture is null)
+            {
+                DrawCamera(_cameras[i], width, height);
+                drawn = true;
+            }
+        }
+
+        if (!drawn)
         {
             Raylib.ClearBackground(Color.Black);
         }
 
-        SetLight();
-        for (var i = 0; i < _cameras.Count; i++)
-        {
-            DrawCamera(_cameras[i], width, height);
-        }
-
         _meshes.EndFrame();
+    }
+
+    /// <summary>The GPU picture of a texture for the UI: a camera's target (stored bottom-up) or a PNG file.</summary>
+    public Texture2D? TextureFor(Texture texture, out bool bottomUp)
+    {
+        bottomUp = texture is RenderTexture;
+        return texture is RenderTexture rt ? Target(rt).Texture : _files.Get(texture.path);
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _sky.Dispose();
+        _files.Dispose();
+        _shadowMap?.Dispose();
+        foreach (var rt in _targets.Values)
+        {
+            Raylib.UnloadRenderTexture(rt);
+        }
+
+        _targets.Clear();
+    }
+
+    private RenderTexture2D Target(RenderTexture texture)
+    {
+        if (!_targets.TryGetValue(texture, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(texture.width, texture.height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _targets.Add(texture, rt);
+        }
+
+        return rt;
+    }
+
+    private Camera? FirstScreenCamera()
+    {
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            if (_cameras[i].targetTexture is null)
+            {
+                return _cameras[i];
+            }
+        }
+
+        return null;
     }
 
     private void Collect(Runtime runtime)
     {
         _cameras.Clear();
-        _renderers.Clear();
+        _effects.Clear();
+        _count = 0;
         _light = null;
         var objects = runtime.AllObjects;
         for (var i = 0; i < objects.Count; i++)
@@ -76,8 +189,8 @@ internal sealed class WorldRenderer : IDisposable
 
                 switch (comp)
                 {
-                    case MeshRenderer r when r.visible && r.mesh is not null:
-                        _renderers.Add(r);
+                    case MeshRenderer r when r.visible && r.mesh is not null && r.color.a > 0.002f:
+                        Add(r);
                         break;
                     case Camera cam:
                         var at = _cameras.Count;
@@ -91,23 +204,82 @@ internal sealed class WorldRenderer : IDisposable
                     case Light l when _light is null:
                         _light = l;
                         break;
+                    case ParticleBurst p when p.particleCount > 0:
+                        _effects.Add(p);
+                        break;
                 }
             }
         }
+    }
+
+    private void Add(MeshRenderer r)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+        }
+
+        var mesh = _meshes.Get(r.mesh!);
+        var m = r.transform.localToWorldMatrix;
+        var scale = MathF.Max(
+            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+        ref var item = ref _items[_count++];
+        item.Renderer = r;
+        item.Mesh = mesh;
+        item.Model = RaylibConvert.Model(m);
+        item.Center = RaylibConvert.Point(Vector3.Transform(mesh.Center, m));
+        item.Radius = mesh.Radius * scale;
+        item.Layer = r.gameObject.layer;
+        item.SeeThrough = r.color.a < 0.999f;
     }
 
     private void SetLight()
     {
         if (_light is { } l)
         {
-            var sun = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            _sunColor = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
             var ambient = new Vector3(l.ambientColor.r, l.ambientColor.g, l.ambientColor.b);
-            _shader.SetLight(RaylibConvert.Point(l.transform.forward), sun, ambient);
+            _sunDirection = Vector3.Normalize(RaylibConvert.Point(l.transform.forward));
+            _shader.SetLight(_sunDirection, _sunColor, ambient);
         }
         else
         {
-            _shader.SetLight(new Vector3(0f, -1f, 0f), Vector3.Zero, Vector3.One);
+            _sunColor = Vector3.Zero;
+            _sunDirection = -Vector3.UnitY;
+            _shader.SetLight(_sunDirection, Vector3.Zero, Vector3.One);
         }
+    }
+
+    private void DrawShadows(Camera main)
+    {
+        _shadowMap ??= new ShadowMap();
+        if (!_shadowMap.IsValid)
+        {
+            return;
+        }
+
+        var t = main.transform;
+        var flat = t.forward;
+        flat.Y = 0f;
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.Zero;
+        var focus = RaylibConvert.Point(t.position + flat * (ShadowMap.HalfExtent * 0.6f));
+        _shadowMap.Begin(focus, _sunDirection);
+        Frustum(_shadowMap.ViewProjection);
+        var material = _shadowMap.Material;
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (item.SeeThrough || !item.Renderer.castShadows || !main.Sees(item.Layer) || !InView(item.Center, item.Radius))
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(item.Mesh.Gpu, material, item.Model);
+        }
+
+        ShadowMap.End();
+        _shadowsReady = true;
     }
 
     private void DrawCamera(Camera cam, int width, int height)
@@ -115,8 +287,7 @@ internal sealed class WorldRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(SkyHorizon);
-                Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
+                Raylib.ClearBackground(RaylibConvert.Color(new Platform.Engine.Color(SkyShader.Horizon.X, SkyShader.Horizon.Y, SkyShader.Horizon.Z)));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(RaylibConvert.Color(cam.backgroundColor));
@@ -130,10 +301,10 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var t = cam.transform;
-        var eye = t.position;
+        var eye = RaylibConvert.Point(t.position);
         var view = new Camera3D(
-            RaylibConvert.Point(eye),
-            RaylibConvert.Point(eye + t.forward),
+            eye,
+            RaylibConvert.Point(t.position + t.forward),
             RaylibConvert.Point(t.up),
             cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
@@ -141,16 +312,36 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(view);
-        var see = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Frustum(viewProjection);
+        _shader.SetView(eye, SkyShader.Horizon, cam.orthographic ? 0f : FogDensity);
+        if (_shadowsReady)
         {
-            var r = _renderers[i];
-            if (!cam.Sees(r.gameObject.layer))
+            Rlgl.ActiveTextureSlot(LitShader.ShadowUnit);
+            Rlgl.EnableTexture(_shadowMap!.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        // Beyond this distance a mesh of radius 1 would be too small to see.
+        var tiny = cam.orthographic
+            ? float.MaxValue
+            : 1f / ((_high ? TinyHigh : TinyLow) * 2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        var see = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            ref readonly var item = ref _items[i];
+            if (!cam.Sees(item.Layer) || !InView(item.Center, item.Radius))
             {
                 continue;
             }
 
-            if (r.color.a < 0.999f)
+            var distance = Vector3.Distance(eye, item.Center);
+            if (distance > item.Radius * tiny)
+            {
+                continue;
+            }
+
+            if (item.SeeThrough)
             {
                 if (see == _see.Length)
                 {
@@ -158,36 +349,105 @@ internal sealed class WorldRenderer : IDisposable
                     Array.Resize(ref _seeKeys, see * 2);
                 }
 
-                _see[see] = r;
-                _seeKeys[see] = -Vector3.DistanceSquared(eye, r.transform.position);
+                _see[see] = i;
+                _seeKeys[see] = -distance;
                 see++;
                 continue;
             }
 
-            DrawMesh(r);
+            DrawItem(in item);
         }
 
-        if (see > 0)
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            _sky.Draw(viewProjection, width, height, -_sunDirection, _sunColor);
+        }
+
+        var effects = _effects.Count > 0 && cam.Sees(0);
+        if (see > 0 || effects)
         {
             Array.Sort(_seeKeys, _see, 0, see);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             for (var i = 0; i < see; i++)
             {
-                DrawMesh(_see[i]);
+                DrawItem(in _items[_see[i]]);
+            }
+
+            if (effects)
+            {
+                DrawEffects();
             }
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
-            Array.Clear(_see, 0, see);
         }
 
         Raylib.EndMode3D();
     }
 
-    private void DrawMesh(MeshRenderer r)
+    private void DrawItem(in Item item)
     {
-        _shader.SetColor(RaylibConvert.Color(r.color));
-        Raylib.DrawMesh(_meshes.Get(r.mesh!), _shader.Material, RaylibConvert.Model(r.transform.localToWorldMatrix));
+        var r = item.Renderer;
+        var texture = r.mainTexture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
+        _shader.SetSurface(RaylibConvert.Color(r.color), texture, r.mainTextureOffset, r.emission);
+        Raylib.DrawMesh(item.Mesh.Gpu, _shader.Material, item.Model);
+    }
+
+    private void DrawEffects()
+    {
+        var puff = _meshes.Get(_puff).Gpu;
+        for (var e = 0; e < _effects.Count; e++)
+        {
+            var effect = _effects[e];
+            if (!effect.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < effect.particleCount; i++)
+            {
+                effect.GetParticle(i, out var position, out var size, out var color);
+                var center = RaylibConvert.Point(position);
+                if (color.a <= 0.004f || !InView(center, size))
+                {
+                    continue;
+                }
+
+                _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission);
+                var model = RaylibConvert.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position));
+                Raylib.DrawMesh(puff, _shader.Material, model);
+            }
+        }
+    }
+
+    /// <summary>The six planes of a Raylib projection × view, normals pointing inwards.</summary>
+    private void Frustum(Matrix4x4 m)
+    {
+        var r0 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var r1 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var r2 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var r3 = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        _planes[0] = Normalised(r3 + r0);
+        _planes[1] = Normalised(r3 - r0);
+        _planes[2] = Normalised(r3 + r1);
+        _planes[3] = Normalised(r3 - r1);
+        _planes[4] = Normalised(r3 + r2);
+        _planes[5] = Normalised(r3 - r2);
+    }
+
+    private static Plane Normalised(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
+
+    private bool InView(Vector3 center, float radius)
+    {
+        for (var i = 0; i < _planes.Length; i++)
+        {
+            if (Plane.DotCoordinate(_planes[i], center) < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

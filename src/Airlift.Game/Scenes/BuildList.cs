@@ -24,6 +24,7 @@ public static class BuildList
 
         catalog.Add("StuntMountain", () => TransportLevels.StuntStandIn("StuntMountain", mountain: true));
         catalog.Add("StuntAirport 1", () => TransportLevels.StuntStandIn("StuntAirport 1", mountain: false));
+        catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }
 }

@@ -32,6 +32,9 @@ public sealed class Camera : Component
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float orthographicSize = 5f;
 
+    /// <summary>Where the camera draws instead of the screen; a raw image shows it. Null draws to the screen.</summary>
+    public RenderTexture? targetTexture;
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? main
     {

@@ -9,6 +9,8 @@ namespace Airlift.Platform.Rendering;
 /// </summary>
 public sealed class Mesh
 {
+    private Vector2[]? _uv;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] triangles, Color[]? colors = null)
     {
         if (normals.Length != vertices.Length)
@@ -52,6 +54,25 @@ public sealed class Mesh
 
     /// <summary>Per-vertex colours multiplied into the renderer's colour; null draws the renderer's colour alone.</summary>
     public Color[]? colors { get; }
+
+    /// <summary>
+    /// Texture coordinates, one per vertex; null maps a texture by the vertices' local X and Z in metres,
+    /// which suits the flat strips and boxes that scroll a texture.
+    /// </summary>
+    public Vector2[]? uv
+    {
+        get => _uv;
+        set
+        {
+            if (value is not null && value.Length != vertices.Length)
+            {
+                throw new ArgumentException($"Mesh '{name}': {value.Length} texture coordinates for {vertices.Length} vertices; give one per vertex or none.", nameof(value));
+            }
+
+            _uv = value;
+            version++;
+        }
+    }
 
     /// <summary>Grows with every <see cref="MarkChanged"/>; the window re-uploads when it moves.</summary>
     public int version { get; private set; }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Rendering;
@@ -14,4 +15,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>False hides the mesh while the component keeps running.</summary>
     public bool visible = true;
+
+    /// <summary>A picture multiplied into the colour, repeated over the mesh's texture coordinates; null for none.</summary>
+    public Texture? mainTexture;
+
+    /// <summary>Shifts the texture coordinates, in repeats of the texture; scrolling helpers move it every frame.</summary>
+    public Vector2 mainTextureOffset;
+
+    /// <summary>0 is lit by the sun; 1 shows its own colour whatever the light (fire, lamps, glowing zones).</summary>
+    public float emission;
 }

@@ -1,0 +1,128 @@
+using System.Globalization;
+using Airlift.Game.Level;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.UI;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Plays the loaded scene hands-off for a number of real seconds and prints frame-time figures. A
+/// level's own auto-driver takes the wheel; elsewhere a fixed route of throttle and weaving steer
+/// goes in through the input state, as keys would.
+/// </summary>
+public static class BenchRun
+{
+    /// <summary>Frames at the start that load, compile and warm caches; they are left out of the figures.</summary>
+    public const double WarmUpSeconds = 1.5;
+
+    public static int Run(IScriptDriver game, double seconds, TextWriter stdout)
+    {
+        var runtime = game.Host.Runtime;
+        var times = new double[Math.Max(64, (int)(seconds * 400))];
+        var count = 0;
+        var start = game.RealTime;
+        AutoDriver? driver = null;
+        var engaged = false;
+        game.InputOverride = input =>
+        {
+            if (driver is null)
+            {
+                Route(input, game.RealTime - start);
+            }
+        };
+
+        long bytesAtWarm = 0;
+        var warm = false;
+        var last = game.RealTime;
+        while (game.RealTime - start < seconds + WarmUpSeconds)
+        {
+            if (!engaged)
+            {
+                engaged = TakeTheWheel(runtime, out driver);
+            }
+
+            if (!game.NextFrame())
+            {
+                break;
+            }
+
+            var now = game.RealTime;
+            if (now - start >= WarmUpSeconds)
+            {
+                if (!warm)
+                {
+                    warm = true;
+                    bytesAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                }
+                else if (count < times.Length)
+                {
+                    times[count++] = (now - last) * 1000.0;
+                }
+            }
+
+            last = now;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm;
+        game.InputOverride = null;
+        stdout.WriteLine(Summary(times.AsSpan(0, count), bytes));
+        return GameLauncher.Ok;
+    }
+
+    /// <summary>The one line the bench prints, from frame times in milliseconds and the bytes they allocated.</summary>
+    public static string Summary(Span<double> frameMs, long bytes)
+    {
+        var n = frameMs.Length;
+        if (n == 0)
+        {
+            return "bench: 0 frames";
+        }
+
+        frameMs.Sort();
+        var total = 0.0;
+        foreach (var t in frameMs)
+        {
+            total += t;
+        }
+
+        var fps = total > 0 ? n * 1000.0 / total : 0.0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"bench: {n} frames, median {Percentile(frameMs, 0.5):F2} ms, p95 {Percentile(frameMs, 0.95):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms, fps {fps:F1}, managed bytes/frame {bytes / n}");
+    }
+
+    private static double Percentile(ReadOnlySpan<double> sorted, double q) =>
+        sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    // Dismisses a level's start brief, then hands the level to its auto-driver; true once done or not needed.
+    private static bool TakeTheWheel(Runtime runtime, out AutoDriver? driver)
+    {
+        driver = null;
+        var gm = runtime.FindAnyByName("GameManagerPrefab");
+        if (gm is null)
+        {
+            return true;
+        }
+
+        driver = gm.GetComponent<AutoDriver>();
+        if (GameObject.Find("StartLevel")?.GetComponent<Button>() is { } start && start.Press())
+        {
+            return false;
+        }
+
+        if (driver is not null && !driver.engaged && driver.gameManager?.Vehicle is not null)
+        {
+            driver.Engage();
+        }
+
+        return driver is null || driver.engaged;
+    }
+
+    /// <summary>Full throttle with a slow weave left and right, and a handbrake slide now and then.</summary>
+    private static void Route(InputState input, double t)
+    {
+        input.SetAxis("Vertical", 1f);
+        input.SetAxis("Horizontal", (float)Math.Sin(t * 0.7) * 0.6f);
+        input.SetKey(KeyCode.Space, t % 9.0 > 7.5);
+    }
+}

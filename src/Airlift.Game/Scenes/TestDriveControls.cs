@@ -1,0 +1,264 @@
+using System.Globalization;
+using System.Numerics;
+using Airlift.Game.Level;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+using Airlift.Platform.Rendering;
+using Airlift.Platform.UI;
+using Airlift.Platform.Vehicles;
+
+namespace Airlift.Game.Scenes;
+
+/// <summary>
+/// The test drive's hands: 1–4 take the car, bike, truck or plane (the others stay parked where they
+/// were left), R puts the current one back upright, the follow camera and the radar go with it, and
+/// the read-out shows its speed and drift.
+/// </summary>
+public sealed class TestDriveControls : Component
+{
+    private static readonly string[] Numbers = MakeNumbers(1000, 1f);
+    private static readonly string[] Tenths = MakeNumbers(1000, 0.1f);
+    private static readonly string[] Names = ["Car", "Bike", "Truck", "Plane"];
+
+    /// <summary>Car, bike, truck and plane, in the order of their keys.</summary>
+    public GameObject[] vehicles = [];
+
+    /// <summary>Follow distance and height for each vehicle.</summary>
+    public Vector2[] cameraOffsets = [];
+
+    public FollowCameraRig? cameraRig;
+    public Transform? radarCamera;
+    public Text? speedText;
+    public Text? driftText;
+    public Text? driftLabel;
+    public Text? vehicleText;
+    public ParticleBurst? crashEffect;
+
+    /// <summary>Relative speed in m/s above which a hit explodes.</summary>
+    public float crashSpeed = 14f;
+
+    private CarController?[] _cars = [];
+    private BikeController?[] _bikes = [];
+    private FlightController?[] _planes = [];
+    private PlayerDriving?[] _hands = [];
+    private int _shownSpeed = -1;
+    private int _shownDrift = -1;
+    private bool _shownDrifting;
+    private float _drift;
+    private float _bestDrift;
+
+    public int current { get; private set; } = -1;
+
+    public GameObject? currentVehicle => current >= 0 ? vehicles[current] : null;
+
+    /// <summary>Seconds of the slide going on now, or 0.</summary>
+    public float driftSeconds => _drift;
+
+    /// <summary>The longest slide of this drive, in seconds.</summary>
+    public float bestDrift => _bestDrift;
+
+    /// <summary>Km/h of the vehicle being driven.</summary>
+    public float speed
+    {
+        get
+        {
+            if (current < 0)
+            {
+                return 0f;
+            }
+
+            return MathF.Abs(_cars[current]?.speed ?? _bikes[current]?.speed ?? _planes[current]?.speed ?? 0f);
+        }
+    }
+
+    /// <summary>Puts the player's hands on vehicle <paramref name="index"/> (0 car, 1 bike, 2 truck, 3 plane).</summary>
+    public void Select(int index)
+    {
+        if (index < 0 || index >= vehicles.Length || index == current)
+        {
+            return;
+        }
+
+        current = index;
+        for (var i = 0; i < vehicles.Length; i++)
+        {
+            var mine = i == index;
+            if (_hands[i] is { } hands)
+            {
+                hands.enabled = mine;
+            }
+
+            if (_planes[i] is { } plane)
+            {
+                plane.useKeyboard = mine;
+                if (!mine)
+                {
+                    plane.throttle = 0f;
+                    plane.brakeInput = 1f;
+                    plane.pitchInput = plane.rollInput = plane.yawInput = 0f;
+                }
+            }
+        }
+
+        if (cameraRig is not null)
+        {
+            if (index < cameraOffsets.Length)
+            {
+                cameraRig.distance = cameraOffsets[index].X;
+                cameraRig.height = cameraOffsets[index].Y;
+            }
+
+            cameraRig.SetTarget(vehicles[index].transform);
+        }
+
+        _drift = 0f;
+        if (vehicleText is not null)
+        {
+            vehicleText.text = index < Names.Length ? Names[index] : vehicles[index].name;
+        }
+
+        Debug.Log("TestDrive: driving " + vehicles[index].name);
+    }
+
+    /// <summary>Puts the current vehicle back on its wheels where it is, facing the way it faced, at rest.</summary>
+    public void ResetCurrent()
+    {
+        if (current < 0)
+        {
+            return;
+        }
+
+        if (_cars[current] is { } car)
+        {
+            car.ResetUpright();
+            return;
+        }
+
+        var t = vehicles[current].transform;
+        var forward = t.forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var rotation = flat.LengthSquared() < 1e-4f ? Quaternion.Identity : Mathf.LookRotation(flat, Vector3.UnitY);
+        var position = t.position;
+        var lift = _planes[current] is not null ? 1.6f : 1f;
+        if (Airlift.Platform.Physics.Physics.Raycast(position + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 30f, LayerMask.GetMask("Terrain", "Default")))
+        {
+            position.Y = hit.point.Y + lift;
+        }
+
+        t.SetPositionAndRotation(position, rotation);
+        if (vehicles[current].GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+
+        if (_planes[current] is { } plane)
+        {
+            plane.throttle = 0f;
+        }
+    }
+
+    /// <summary>Throws the crash effect at a hard hit.</summary>
+    public void Crash(Vector3 point, float relativeSpeed)
+    {
+        if (relativeSpeed < crashSpeed || crashEffect is null)
+        {
+            return;
+        }
+
+        crashEffect.transform.position = point;
+        crashEffect.Play();
+        Debug.Log("TestDrive: crash");
+    }
+
+    protected override void Awake()
+    {
+        var n = vehicles.Length;
+        _cars = new CarController?[n];
+        _bikes = new BikeController?[n];
+        _planes = new FlightController?[n];
+        _hands = new PlayerDriving?[n];
+        for (var i = 0; i < n; i++)
+        {
+            _cars[i] = vehicles[i].GetComponent<CarController>();
+            _bikes[i] = vehicles[i].GetComponent<BikeController>();
+            _planes[i] = vehicles[i].GetComponent<FlightController>();
+            _hands[i] = vehicles[i].GetComponent<PlayerDriving>();
+        }
+    }
+
+    protected override void Start() => Select(0);
+
+    protected override void Update()
+    {
+        for (var i = 0; i < vehicles.Length && i < 9; i++)
+        {
+            if (Input.GetKeyDown(KeyCode.Alpha1 + i))
+            {
+                Select(i);
+            }
+        }
+
+        if (Input.GetKeyDown(KeyCode.R))
+        {
+            ResetCurrent();
+        }
+
+        var drifting = current >= 0 && _cars[current] is { drifting: true };
+        if (drifting)
+        {
+            _drift += Time.deltaTime;
+            _bestDrift = MathF.Max(_bestDrift, _drift);
+        }
+        else
+        {
+            _drift = 0f;
+        }
+
+        Show(drifting);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (radarCamera is not null && currentVehicle is { } v)
+        {
+            var p = v.transform.position;
+            radarCamera.position = new Vector3(p.X, p.Y + 120f, p.Z);
+        }
+    }
+
+    private void Show(bool drifting)
+    {
+        var kmh = Math.Clamp((int)speed, 0, Numbers.Length - 1);
+        if (speedText is not null && kmh != _shownSpeed)
+        {
+            _shownSpeed = kmh;
+            speedText.text = Numbers[kmh];
+        }
+
+        var tenths = Math.Clamp((int)((drifting ? _drift : _bestDrift) * 10f), 0, Tenths.Length - 1);
+        if (driftText is not null && tenths != _shownDrift)
+        {
+            _shownDrift = tenths;
+            driftText.text = Tenths[tenths];
+        }
+
+        if (driftLabel is not null && drifting != _shownDrifting)
+        {
+            _shownDrifting = drifting;
+            driftLabel.text = drifting ? "DRIFT s" : "best drift s";
+            driftLabel.color = drifting ? Prefabs.Ui.Accent : Prefabs.Ui.MutedText;
+        }
+    }
+
+    private static string[] MakeNumbers(int count, float step)
+    {
+        var n = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            n[i] = step >= 1f ? i.ToString(CultureInfo.InvariantCulture) : (i * step).ToString("0.0", CultureInfo.InvariantCulture);
+        }
+
+        return n;
+    }
+}

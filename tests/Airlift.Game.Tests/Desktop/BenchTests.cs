@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Airlift.Desktop;
+using Airlift.Game.Tests.Support;
+
+namespace Airlift.Game.Tests.Desktop;
+
+public partial class BenchTests
+{
+    [GeneratedRegex(@"^bench: (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, fps [\d.]+, managed bytes/frame \d+$")]
+    private static partial Regex SummaryLine();
+
+    private static (int Code, string Out, string Err) Run(IHostFactory windows, params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(args, stdout, stderr, windows);
+        return (code, stdout.ToString().ReplaceLineEndings("\n"), stderr.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Theory]
+    [InlineData(null, "TestDrive: driving Car")]
+    [InlineData("1", "AutoDriver engaged")]
+    public void A_bench_drives_the_scene_for_its_seconds_and_prints_one_summary(string? scene, string driving)
+    {
+        using var temp = new TempFolder();
+        var factory = new FakeWindowFactory();
+        string[] args = scene is null
+            ? ["--bench", "2", "--data-dir", temp.File("data")]
+            : ["--bench", "2", "--data-dir", temp.File("data"), "--scene", scene];
+
+        var (code, stdout, stderr) = Run(factory, args);
+
+        Assert.Equal("", stderr);
+        Assert.Equal(0, code);
+        var match = SummaryLine().Match(stdout.Trim());
+        Assert.True(match.Success, stdout);
+        // The fake window steps 60 frames a second; the warm-up is left out of the count.
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 115, 121);
+        Assert.Contains(driving, File.ReadAllText(temp.File("data/logs/player.log")));
+    }
+
+    [Theory]
+    [InlineData("--bench", "0")]
+    [InlineData("--bench", "5", "--headless")]
+    [InlineData("--bench", "5", "--script", "x.script")]
+    public void A_bench_needs_positive_seconds_and_the_window(params string[] args)
+    {
+        var (code, _, stderr) = Run(new FakeWindowFactory(), args);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("airlift: --bench", stderr);
+    }
+
+    [Fact]
+    public void The_summary_gives_percentiles_of_the_frame_times_and_bytes_per_frame()
+    {
+        double[] frames = [10, 12, 11, 30, 10, 10, 10, 10, 10, 50];
+
+        var line = BenchRun.Summary(frames, 1000);
+
+        Assert.Equal("bench: 10 frames, median 10.00 ms, p95 50.00 ms, p99 50.00 ms, fps 61.3, managed bytes/frame 100", line);
+    }
+}
