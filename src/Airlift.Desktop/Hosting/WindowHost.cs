@@ -141,6 +141,22 @@ public sealed class WindowHost : GameHost, IScriptDriver
         return _renderer.Save(path, out error);
     }
 
+    /// <summary>The screenshot key's pictures, saved from the frame just drawn.</summary>
+    protected override void WriteScreenshots(IReadOnlyList<string> paths)
+    {
+        for (var i = 0; i < paths.Count; i++)
+        {
+            if (TakeScreenshot(paths[i], out var error))
+            {
+                Runtime.Log.Write(LogLevel.Info, "screenshot " + paths[i]);
+            }
+            else
+            {
+                Runtime.Log.Write(LogLevel.Warning, $"screenshot {paths[i]} failed: {error}");
+            }
+        }
+    }
+
     public override void Dispose()
     {
         Shutdown();

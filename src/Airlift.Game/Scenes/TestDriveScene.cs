@@ -92,6 +92,7 @@ public static class TestDriveScene
 
         var ui = TestDriveUi.Build(radarCam.targetTexture);
         var controls = new GameObject("TestDrive").AddComponent<TestDriveControls>();
+        controls.gameObject.AddComponent<Airlift.Game.Camera.CaptureScreen>();
         controls.vehicles = vehicles;
         controls.cameraOffsets = [new(9f, 3.6f), new(6f, 2.4f), new(17f, 6.5f), new(16f, 5f)];
         controls.cameraRig = rig;

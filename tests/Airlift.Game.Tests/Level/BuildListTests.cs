@@ -8,8 +8,10 @@ public class BuildListTests
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        foreach (var name in BuildList.Create().Names)
+        var catalog = BuildList.Create();
+        for (var i = 0; i < catalog.Count; i++)
         {
+            var name = catalog.NameAt(i);
             if (name is not BuildList.MainMenu and not BuildList.Splash)
             {
                 data.Add(name);
