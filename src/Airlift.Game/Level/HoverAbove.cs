@@ -7,7 +7,7 @@ namespace Airlift.Game.Level;
 public sealed class HoverAbove : Component
 {
     public GameManagerScript? gameManager;
-    public float height = 3.4f;
+    public float height = 2.8f;
 
     protected override void Update()
     {

@@ -72,10 +72,14 @@ public sealed class LevelRig
         arrowObject.AddComponent<HoverAbove>().gameManager = gm;
         var arrow = arrowObject.AddComponent<LookAt>();
         driver.arrow = arrow;
+        // Tipped up towards the chase camera, or it would be seen edge-on from behind.
         var accent = new Color(1f, 0.7f, 0.12f, 0.95f);
-        World.Box("Shaft", new Vector3(0f, 0f, -0.2f), new Vector3(0.35f, 0.12f, 1.4f), accent, arrowObject.transform, solid: false);
-        World.Box("HeadL", new Vector3(-0.28f, 0f, 0.55f), new Vector3(0.2f, 0.12f, 0.8f), accent, arrowObject.transform, solid: false, yaw: 35f);
-        World.Box("HeadR", new Vector3(0.28f, 0f, 0.55f), new Vector3(0.2f, 0.12f, 0.8f), accent, arrowObject.transform, solid: false, yaw: -35f);
+        var visual = new GameObject("Visual");
+        visual.transform.SetParent(arrowObject.transform, false);
+        visual.transform.localEulerAngles = new Vector3(-35f, 0f, 0f);
+        World.Box("Shaft", new Vector3(0f, 0f, -0.4f), new Vector3(0.55f, 0.16f, 2.0f), accent, visual.transform, solid: false);
+        World.Box("HeadL", new Vector3(-0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: 35f);
+        World.Box("HeadR", new Vector3(0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: -35f);
         return new LevelRig(gm, ui, carCam, bikeCam, truckCam, arrow);
     }
 
