@@ -25,10 +25,13 @@ public static class AirfieldMap
         World.Strip("Taxiway", new Vector3(-170f, 0f, 150f), new Vector2(150f, 24f), World.Asphalt);
         World.Strip("Apron", new Vector3(40f, 0f, 150f), new Vector2(260f, 220f), World.Concrete);
         World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt);
+        var bays = new MeshBatch();
         for (var i = 0; i < 6; i++)
         {
-            World.Strip("Bay" + i, new Vector3(166f + i * 14f, 0f, 40f), new Vector2(0.3f, 12f), World.Marking, lift: 0.04f);
+            bays.Box(new Vector3(166f + i * 14f, 0.05f, 40f), new Vector3(0.3f, 0.02f, 12f));
         }
+
+        bays.Build("Bays", World.Marking);
 
         CargoPlane(PlaneHold);
         World.Building("Hangar", new Vector3(110f, 0f, 230f), new Vector3(40f, 14f, 30f), Color.FromBytes(150, 160, 172), yaw: 180f);
@@ -55,10 +58,13 @@ public static class AirfieldMap
                 i % 2 == 0 ? Color.FromBytes(40, 110, 170) : Color.FromBytes(190, 70, 50));
         }
 
+        var cones = new MeshBatch();
         for (var i = 0; i < 10; i++)
         {
-            World.Box("Cone" + i, new Vector3(-10f + i * 6f, 0.4f, 110f), new Vector3(0.5f, 0.8f, 0.5f), Color.FromBytes(255, 120, 20), solid: false);
+            cones.Box(new Vector3(-10f + i * 6f, 0.4f, 110f), new Vector3(0.5f, 0.8f, 0.5f));
         }
+
+        cones.Build("Cones", Color.FromBytes(255, 120, 20), castShadows: true);
 
         World.Box("FuelCart", new Vector3(-72f, 1f, 212f), new Vector3(2.2f, 2f, 5f), Color.FromBytes(230, 200, 40));
     }
@@ -67,15 +73,18 @@ public static class AirfieldMap
     {
         var runway = World.Box(name, center + new Vector3(0f, 0.03f, 0f), new Vector3(45f, 0.06f, 720f), World.Asphalt, tag: tag);
         runway.GetComponent<BoxCollider>()!.isTrigger = true;
+        var markings = new MeshBatch();
         for (var z = -330; z <= 330; z += 30)
         {
-            World.Strip("Centre", new Vector3(center.X, 0f, z), new Vector2(0.8f, 14f), World.Marking, lift: 0.08f);
+            markings.Box(new Vector3(center.X, 0.09f, z), new Vector3(0.8f, 0.02f, 14f));
         }
 
         for (var i = -3; i <= 3; i++)
         {
-            World.Strip("Threshold", new Vector3(center.X + i * 5f, 0f, -340f), new Vector2(2f, 20f), World.Marking, lift: 0.08f);
+            markings.Box(new Vector3(center.X + i * 5f, 0.09f, -340f), new Vector3(2f, 0.02f, 20f));
         }
+
+        markings.Build(name + "Markings", World.Marking);
     }
 
     private static void Fence(Vector3 center, float length, float yaw)
