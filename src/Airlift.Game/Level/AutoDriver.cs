@@ -94,7 +94,7 @@ public sealed class AutoDriver : Component
         {
             // Slow for a sharp turn, or the vehicle runs wide into whatever stands there; near the
             // goal slower still, or it circles round it for ever.
-            wanted = Math.Min(wanted, MathF.Abs(angle) > 50f && distance < 20f ? 1.5f : 4f);
+            wanted = Math.Min(wanted, MathF.Abs(angle) > 40f && distance < 25f ? 1.2f : 4f);
         }
 
         var holding = final && distance < 2.5f;

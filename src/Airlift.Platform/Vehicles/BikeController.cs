@@ -135,9 +135,12 @@ public sealed class BikeController : Component
         _front.Suspend(_world, _rb, t, dt);
         _rear.Suspend(_world, _rb, t, dt);
 
-        // Both tyre forces act at the centre of mass height: a bike has no track to roll over.
-        var lift = 0.35f;
+        // Both tyre forces act at the centre of mass height: a bike has no track to roll over, and any
+        // lever left over would rock the body hard enough to swamp its turning.
+        var centre = _rb.worldCenterOfMass;
+        var lift = Vector3.Dot(centre - _front.Point, t.up);
         _front.Tyre(_rb, t, 0f, brake * 0.5f + 0.01f * _front.Load, grip, grip, mass * 0.5f, dt, lift);
+        lift = Vector3.Dot(centre - _rear.Point, t.up);
         var rearBrake = _handbrake ? mass * 9.81f : brake * 0.5f;
         _rear.Tyre(_rb, t, _handbrake ? 0f : drive, rearBrake + 0.01f * _rear.Load, grip, _handbrake ? grip * 0.5f : grip, mass * 0.5f, dt, lift);
         _front.Animate(dt);
@@ -160,6 +163,7 @@ public sealed class BikeController : Component
         var correction = Vector3.Cross(t.up, Vector3.UnitY);
         var roll = Vector3.Dot(correction, fwd);
         var rollRate = Vector3.Dot(_rb.angularVelocity, fwd);
-        _rb.AddTorque(fwd * (roll * 60f * mass - rollRate * 12f * mass));
+        // Damping kept below what one step can take: stronger, it overshoots every step and the body shakes.
+        _rb.AddTorque(fwd * (roll * 40f * mass - rollRate * 3f * mass));
     }
 }

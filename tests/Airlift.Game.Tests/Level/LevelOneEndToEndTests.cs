@@ -41,4 +41,19 @@ public class LevelOneEndToEndTests
         Assert.True(host.Capture.Contains("Levels after 10 2"));
         Assert.False(host.IsActive("LevelFailedP"));
     }
+
+    [Fact]
+    public void Level_two_is_ridden_up_the_mountain_to_the_cabin()
+    {
+        using var host = GameHostFixture.Start("2");
+        host.Step();
+        host.Click("StartLevel");
+        var gm = host.Object("GameManagerPrefab").GetComponent<GameManagerScript>()!;
+        gm.GetComponent<AutoDriver>()!.Engage();
+
+        Assert.True(host.RunUntil(() => host.IsActive("LevelCompleteP"), 140), "the bike did not reach the cabin");
+        Assert.False(host.IsActive("LevelFailedP"));
+        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        Assert.Equal(3, PlayerPrefs.GetInt("LevelsUnlocked"));
+    }
 }

@@ -79,6 +79,33 @@ public class OtherVehicleTests
     }
 
     [Fact]
+    public void The_bike_brakes_to_a_crawl_and_turns_tightly_without_rocking()
+    {
+        BikeController bike = null!;
+        using var s = PhysicsScene.Create(_ => bike = VehicleFactory.CreateBike(Start, Quaternion.Identity), 6000f);
+        s.Seconds(1);
+        bike.bikeaccelForward(1f);
+        s.Seconds(3);
+        Assert.True(bike.speed > 50f);
+        bike.bikeaccelForward(0f);
+        bike.BikeHandBrake(true);
+        s.Seconds(3.5);
+        Assert.True(bike.speed < 10f, $"still {bike.speed:F1} km/h after 3.5 s of braking");
+
+        bike.BikeHandBrake(false);
+        bike.bikeaccelForward(1f);
+        s.Seconds(1);
+        bike.bikeaccelForward(0.3f);
+        var before = bike.transform.forward;
+        bike.BikeSteer(-1f);
+        s.Seconds(2);
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, bike.transform.forward), -1f, 1f)) * Mathf.Rad2Deg;
+        Assert.True(turned > 90f, $"turned only {turned:F0} degrees in 2 s at {bike.speed:F0} km/h");
+        var spin = bike.GetComponent<Rigidbody>()!.angularVelocity;
+        Assert.True(MathF.Abs(spin.X) < 0.5f && MathF.Abs(spin.Z) < 0.5f, $"the body rocks: {spin}");
+    }
+
+    [Fact]
     public void The_truck_pulls_its_trailer_on_the_hitch()
     {
         TrailerController trailer = null!;
