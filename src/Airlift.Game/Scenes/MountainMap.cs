@@ -52,6 +52,7 @@ public static class MountainMap
         World.Building("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(150, 150, 130));
 
         var random = new Random(7);
+        var trees = new TreeCells();
         for (var i = 0; i < 90; i++)
         {
             var x = (float)(random.NextDouble() * 800 - 400);
@@ -61,8 +62,10 @@ public static class MountainMap
                 continue;
             }
 
-            World.Tree(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
+            trees.Add(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
         }
+
+        trees.Build();
 
         for (var i = 0; i < 12; i++)
         {
@@ -162,6 +165,54 @@ public static class MountainMap
         r.mesh = new Mesh("Terrain", vertices, normals, triangles, colors);
         r.color = Color.white;
         go.AddComponent<TerrainCollider>().SetHeights(heights, Size, Size);
+    }
+
+    /// <summary>
+    /// Trees merged into one trunk mesh and one crown mesh per patch of ground: a few draws instead of
+    /// two per tree, while patches out of sight are still left out. Each trunk keeps its own collider.
+    /// </summary>
+    private sealed class TreeCells
+    {
+        private const float Cell = 150f;
+        private static readonly Mesh Crown = MeshFactory.Sphere(1.9f, 10, 8);
+        private readonly Dictionary<(int, int), (MeshBatch Trunks, MeshBatch Crowns)> _cells = new();
+
+        public void Add(Vector3 foot, float scale)
+        {
+            var key = ((int)MathF.Floor(foot.X / Cell), (int)MathF.Floor(foot.Z / Cell));
+            if (!_cells.TryGetValue(key, out var cell))
+            {
+                cell = (new MeshBatch(), new MeshBatch());
+                _cells[key] = cell;
+            }
+
+            var trunkSize = new Vector3(0.5f, 3f, 0.5f) * scale;
+            var trunk = new GameObject("Tree");
+            trunk.transform.position = foot + new Vector3(0f, trunkSize.Y / 2f, 0f);
+            trunk.AddComponent<BoxCollider>().size = trunkSize;
+            cell.Trunks.Box(trunk.transform.position, trunkSize);
+            cell.Crowns.Add(Scaled(Crown, scale), foot + new Vector3(0f, 4.1f * scale, 0f));
+        }
+
+        public void Build()
+        {
+            foreach (var (key, cell) in _cells)
+            {
+                cell.Trunks.Build($"TreeTrunks {key.Item1},{key.Item2}", Color.FromBytes(110, 78, 52), castShadows: true);
+                cell.Crowns.Build($"TreeCrowns {key.Item1},{key.Item2}", Color.FromBytes(64, 132, 70), castShadows: true);
+            }
+        }
+
+        private static Mesh Scaled(Mesh mesh, float scale)
+        {
+            var v = new Vector3[mesh.vertices.Length];
+            for (var i = 0; i < v.Length; i++)
+            {
+                v[i] = mesh.vertices[i] * scale;
+            }
+
+            return new Mesh(mesh.name, v, mesh.normals, mesh.triangles);
+        }
     }
 
     private static float Gauss(float dx, float dz, float sigma) => MathF.Exp(-(dx * dx + dz * dz) / (2f * sigma * sigma));
