@@ -77,6 +77,7 @@ public sealed class LevelRig
         var visual = new GameObject("Visual");
         visual.transform.SetParent(arrowObject.transform, false);
         visual.transform.localEulerAngles = new Vector3(-35f, 0f, 0f);
+        visual.transform.localScale = new Vector3(0.75f);
         World.Box("Shaft", new Vector3(0f, 0f, -0.4f), new Vector3(0.55f, 0.16f, 2.0f), accent, visual.transform, solid: false);
         World.Box("HeadL", new Vector3(-0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: 35f);
         World.Box("HeadR", new Vector3(0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: -35f);

@@ -38,6 +38,7 @@ public static class MountainMap
     public static void Build()
     {
         Terrain();
+        RoadRibbon();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
         lake.GetComponent<BoxCollider>()!.isTrigger = true;
 
@@ -95,6 +96,52 @@ public static class MountainMap
         }
     }
 
+    /// <summary>The road as a strip of asphalt laid on the terrain, with a dashed centre line.</summary>
+    private static void RoadRibbon()
+    {
+        const float halfWidth = 4f;
+        const float step = 3f;
+        var vertices = new List<Vector3>();
+        var dashes = new MeshBatch();
+        var travelled = 0f;
+        for (var i = 0; i + 1 < Road.Length; i++)
+        {
+            var a = Road[i];
+            var b = Road[i + 1];
+            var length = Vector2.Distance(a, b);
+            var dir = (b - a) / length;
+            var side = new Vector2(dir.Y, -dir.X) * halfWidth;
+            var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
+            for (var d = 0f; d < length || (i + 2 == Road.Length && d <= length); d += step)
+            {
+                var p = a + dir * MathF.Min(d, length);
+                vertices.Add(OnGround(p.X - side.X, p.Y - side.Y, 0.12f));
+                vertices.Add(OnGround(p.X + side.X, p.Y + side.Y, 0.12f));
+                if (((int)((travelled + d) / 6f) & 1) == 0)
+                {
+                    dashes.Box(OnGround(p.X, p.Y, 0.16f), new Vector3(0.25f, 0.02f, 2.4f), yaw);
+                }
+            }
+
+            travelled += length;
+        }
+
+        var normals = new Vector3[vertices.Count];
+        Array.Fill(normals, Vector3.UnitY);
+        var triangles = new List<int>();
+        for (var k = 0; k + 3 < vertices.Count; k += 2)
+        {
+            triangles.AddRange([k, k + 2, k + 1, k + 1, k + 2, k + 3]);
+        }
+
+        var road = new GameObject("Road");
+        var r = road.AddComponent<MeshRenderer>();
+        r.mesh = new Mesh("Road", vertices.ToArray(), normals, triangles.ToArray());
+        r.color = World.Asphalt;
+        r.castShadows = false;
+        dashes.Build("RoadLine", World.Marking);
+    }
+
     public static float DistanceToRoad(float x, float z)
     {
         var p = new Vector2(x, z);
@@ -126,7 +173,8 @@ public static class MountainMap
                 var h = Height(wx, wz);
                 heights[z, x] = h;
                 vertices[z * Samples + x] = new Vector3(x * cell, h, z * cell);
-                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 6f ? World.Asphalt : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
+                // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
+                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
             }
         }
 
