@@ -41,7 +41,7 @@ public static class MenuScene
 
         var tapButton = Ui.Backdrop(tap.transform, "TapToStart", new Color(0f, 0f, 0f, 0.25f)).gameObject.AddComponent<Button>();
         tapButton.onClick.AddListener(boot.TapToStart);
-        Ui.Label(tap.transform, "Caption", "TAP TO START", 54, new Vector2(0.5f, 0.2f), new Vector2(900, 90), Vector2.Zero, bold: true, color: Ui.Accent);
+        Ui.Label(tap.transform, "Caption", "TAP TO START", 54, new Vector2(0.5f, 0.14f), new Vector2(900, 90), Vector2.Zero, bold: true, color: Ui.Accent);
         menu.FadePanel = fade;
         menu.loading = loadingPanel;
     }
@@ -88,11 +88,11 @@ public static class MenuScene
         image.color = Color.FromBytes(12, 18, 30);
 
         var art = Ui.Group(splash.transform, "SplashArt");
-        Ui.Panel(art.transform, "Runway", new Vector2(0.5f, 0.32f), new Vector2(1400, 16), Vector2.Zero, new Color(1f, 1f, 1f, 0.18f), 8f);
+        Ui.Panel(art.transform, "Runway", new Vector2(0.5f, 0.38f), new Vector2(1400, 16), Vector2.Zero, new Color(1f, 1f, 1f, 0.18f), 8f);
         Ui.Panel(art.transform, "Fuselage", Center, new Vector2(360, 54), new Vector2(0, 40), Ui.Accent, 27f);
         Ui.Panel(art.transform, "Wing", Center, new Vector2(90, 300), new Vector2(10, 40), Ui.Accent, 20f);
         Ui.Panel(art.transform, "Tail", Center, new Vector2(40, 120), new Vector2(-160, 40), Ui.Accent, 14f);
-        Ui.Label(art.transform, "Title", "AIRLIFT", 110, new Vector2(0.5f, 0.22f), new Vector2(1000, 140), Vector2.Zero, bold: true);
+        Ui.Label(art.transform, "Title", "AIRLIFT", 110, new Vector2(0.5f, 0.28f), new Vector2(1000, 140), Vector2.Zero, bold: true);
 
         var disclaimer = Ui.Group(splash.transform, "disclaimer");
         Ui.Label(disclaimer.transform, "Text", "A game of make-believe: drive carefully in real life.", 24,
