@@ -22,6 +22,8 @@ public sealed class AutoDriver : Component
 
     private readonly Queue<Vector3> _via = new();
     private GameObject? _lastVehicle;
+    private Rigidbody? _body;
+    private bool _isBike;
 
     /// <summary>Takes the wheel from now on.</summary>
     public void Engage()
@@ -60,6 +62,8 @@ public sealed class AutoDriver : Component
         if (!ReferenceEquals(vehicle, _lastVehicle))
         {
             _lastVehicle = vehicle;
+            _body = vehicle!.GetComponent<Rigidbody>();
+            _isBike = vehicle.GetComponent<Airlift.Platform.Vehicles.BikeController>() is not null;
             _via.Clear();
             if (viaPoints.TryGetValue(vehicle!.name, out var points))
             {
@@ -88,7 +92,7 @@ public sealed class AutoDriver : Component
         var distance = to.Length();
         var forward = Flat(vehicle.transform.forward);
         var angle = MathF.Atan2(Vector3.Cross(forward, to).Y, Vector3.Dot(forward, to)) * Mathf.Rad2Deg;
-        var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+        var speed = _body?.velocity.Length() ?? 0f;
         var wanted = final ? Math.Clamp(distance * 0.4f, 0f, cruiseSpeed) : cruiseSpeed;
         if (MathF.Abs(angle) > 25f)
         {
@@ -102,7 +106,7 @@ public sealed class AutoDriver : Component
         input.SetAxis("Horizontal", holding ? 0f : Math.Clamp(angle / 25f, -1f, 1f));
         input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : tooFast ? -1f : 0f);
         // A bike brakes with its hand brake; a car's would throw it into a slide.
-        input.SetKey(KeyCode.Space, holding || (tooFast && vehicle.GetComponent<Airlift.Platform.Vehicles.BikeController>() is not null));
+        input.SetKey(KeyCode.Space, holding || (tooFast && _isBike));
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -144,23 +144,7 @@ public sealed class LevelRig
         var first = vehicles[0];
         Gm.Vehicle = first;
         var kind = first.GetComponent<VehicleCollision>()?.mycar ?? VehicleCollision.VehicleType.Car;
-        switch (kind)
-        {
-            case VehicleCollision.VehicleType.Bike:
-                CarCam.gameObject.SetActive(false);
-                BikeCam.gameObject.SetActive(true);
-                BikeCam.SetTarget(first.transform);
-                Ui.CarControls.SetActive(false);
-                Ui.BikeControls.SetActive(true);
-                break;
-            case VehicleCollision.VehicleType.HeavyTruck:
-                CarCam.gameObject.SetActive(false);
-                TruckCam.gameObject.SetActive(true);
-                TruckCam.SetTarget(first.transform);
-                break;
-            default:
-                CarCam.SetTarget(first.transform);
-                break;
-        }
+        // The first vehicle gets the cameras and controls the way a hand-over gives them.
+        Gm.GiveControlTo(first, kind, VehicleCollision.VehicleType.Car);
     }
 }
