@@ -48,8 +48,14 @@ public sealed class LevelUi
 
     public required Transform Hud { get; init; }
 
-    /// <summary>Builds the interface; the level's handlers are wired to <paramref name="gm"/> where the buttons need it.</summary>
-    public static LevelUi Build(GameManagerScript gm, string title, string brief, bool tutorial)
+    /// <summary>The box of the completion panel, for buttons a kind of level adds.</summary>
+    public required Transform WinBox { get; init; }
+
+    /// <summary>
+    /// Builds the interface; the level's handlers are wired to <paramref name="gm"/> where the buttons need it.
+    /// Without <paramref name="nextLevel"/> the completion panel has no Next button (stunt maps add their own).
+    /// </summary>
+    public static LevelUi Build(GameManagerScript gm, string title, string brief, bool tutorial, bool nextLevel = true)
     {
         var canvas = Ui.Canvas("LevelCanvas", 1).transform;
         var uiObject = Ui.Group(canvas, "UIController");
@@ -123,7 +129,11 @@ public sealed class LevelUi
         var winBox = Ui.Panel(complete.transform, "Box", Center, new Vector2(700, 460), Vector2.Zero, Ui.PanelColor, 26f);
         Ui.Label(winBox.transform, "Title", "Level complete", 50, new Vector2(0.5f, 0.84f), new Vector2(640, 70), Vector2.Zero, bold: true, color: Ui.Accent);
         Ui.Label(winBox.transform, "Reward", "+1000 coins", 36, new Vector2(0.5f, 0.64f), new Vector2(640, 50), Vector2.Zero, bold: true);
-        Ui.Button(winBox.transform, "LoadNextLevel", "Next", new Vector2(0.5f, 0.4f), new Vector2(300, 66), Vector2.Zero, ui.LoadNextLevel, accent: true);
+        if (nextLevel)
+        {
+            Ui.Button(winBox.transform, "LoadNextLevel", "Next", new Vector2(0.5f, 0.4f), new Vector2(300, 66), Vector2.Zero, ui.LoadNextLevel, accent: true);
+        }
+
         Ui.Button(winBox.transform, "Restart", "Restart", new Vector2(0.5f, 0.2f), new Vector2(220, 60), new Vector2(-130, 0), ui.Restart);
         Ui.Button(winBox.transform, "BackToMM", "Menu", new Vector2(0.5f, 0.2f), new Vector2(220, 60), new Vector2(130, 0), ui.BackToMM);
 
@@ -191,6 +201,7 @@ public sealed class LevelUi
             Killed = killed,
             InGameUI = hud,
             Hud = hud.transform,
+            WinBox = winBox.transform,
         };
     }
 

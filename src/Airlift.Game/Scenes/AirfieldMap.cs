@@ -17,6 +17,9 @@ public static class AirfieldMap
     /// <summary>In front of the main hangar's door.</summary>
     public static readonly Vector3 HangarApron = new(110f, 0f, 200f);
 
+    /// <summary>Centre of the open stunt park on the grass east of the terminal.</summary>
+    public static readonly Vector2 StuntPark = new(420f, -230f);
+
     public static void Build(bool props = true)
     {
         World.Ground("Ground", new Vector3(0f, 0f, 0f), new Vector2(1200f, 800f), World.Grass);

@@ -22,8 +22,8 @@ public static class BuildList
             catalog.Add(name, () => TransportLevels.StandIn(name, mountain));
         }
 
-        catalog.Add("StuntMountain", () => TransportLevels.StuntStandIn("StuntMountain", mountain: true));
-        catalog.Add("StuntAirport 1", () => TransportLevels.StuntStandIn("StuntAirport 1", mountain: false));
+        catalog.Add(StuntMaps.Mountain, StuntMaps.BuildMountain);
+        catalog.Add(StuntMaps.Airport, StuntMaps.BuildAirport);
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }

@@ -46,7 +46,7 @@ public sealed class LevelRig
 
         var gmObject = new GameObject("GameManagerPrefab");
         var gm = gmObject.AddComponent<GameManagerScript>();
-        var ui = LevelUi.Build(gm, title, brief, tutorial: true);
+        var ui = LevelUi.Build(gm, title, brief, tutorial: true, nextLevel: type == GameManagerScript.LevelType.Transport);
         gm.UIController = ui.Controller.gameObject;
         gm.briefText = ui.BriefBox;
         gm.Canvas = ui.Controller.transform.parent!.gameObject;

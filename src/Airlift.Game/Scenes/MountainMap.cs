@@ -23,6 +23,30 @@ public static class MountainMap
 
     public static readonly Vector2 LakeCenter = new(-120f, 60f);
 
+    /// <summary>Centre of the open stunt park in the south-west, kept clear of trees and rocks.</summary>
+    public static readonly Vector2 StuntPark = new(-300f, -300f);
+
+    private static bool InStuntPark(float x, float z) =>
+        MathF.Abs(x - StuntPark.X) < Prefabs.StuntPark.Half + 6f && MathF.Abs(z - StuntPark.Y) < Prefabs.StuntPark.Half + 6f;
+
+    /// <summary>Lowest and highest ground in the square of half side <paramref name="half"/> around a point.</summary>
+    public static (float Low, float High) HeightRange(float x, float z, float half)
+    {
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var dx = -half; dx <= half; dx += 5f)
+        {
+            for (var dz = -half; dz <= half; dz += 5f)
+            {
+                var h = Height(x + dx, z + dz);
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+            }
+        }
+
+        return (low, high);
+    }
+
     /// <summary>Ground height at a point of the map.</summary>
     public static float Height(float x, float z)
     {
@@ -63,7 +87,12 @@ public static class MountainMap
                 continue;
             }
 
-            trees.Add(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
+            // Drawn as before even inside the park, so the rest of the map stays where it was.
+            var scale = 0.8f + (float)random.NextDouble() * 0.6f;
+            if (!InStuntPark(x, z))
+            {
+                trees.Add(OnGround(x, z, -0.2f), scale);
+            }
         }
 
         trees.Build();
@@ -72,7 +101,7 @@ public static class MountainMap
         {
             var x = (float)(random.NextDouble() * 700 - 350);
             var z = (float)(random.NextDouble() * 700 - 350);
-            if (DistanceToRoad(x, z) < 12f)
+            if (DistanceToRoad(x, z) < 12f || InStuntPark(x, z))
             {
                 continue;
             }

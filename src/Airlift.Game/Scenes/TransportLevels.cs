@@ -82,33 +82,4 @@ public static class TransportLevels
         var car = VehiclePrefabs.Car(0, start + new Vector3(0f, 0.3f, 0f), heading, rig.Gm, "Sedan");
         rig.Finish([car.gameObject], pickups: 0, [], zone, null);
     }
-
-    /// <summary>A stunt map: the showroom car the player chose, on an open area, until the clock runs out.</summary>
-    public static void StuntStandIn(string name, bool mountain)
-    {
-        if (mountain)
-        {
-            MountainMap.Build();
-        }
-        else
-        {
-            AirfieldMap.Build(props: false);
-        }
-
-        var rig = LevelRig.Create(name, "Drift, jump and collect what you can before the clock runs out.", 60f, GameManagerScript.LevelType.Stunt);
-        var start = mountain ? MountainMap.OnGround(0f, -120f, 0.3f) : new Vector3(20f, 0.3f, 40f);
-        var cars = new GameObject[8];
-        for (var i = 0; i < cars.Length; i++)
-        {
-            cars[i] = VehiclePrefabs.Car(i, start, 0f, rig.Gm).gameObject;
-        }
-
-        var chosen = Math.Clamp(GameManagerScript.CurrentCar_active, 0, cars.Length - 1);
-        rig.Finish([cars[chosen]], pickups: 0, [], null, null);
-        rig.Gm.Vehicles = cars;
-        for (var i = 0; i < cars.Length; i++)
-        {
-            cars[i].SetActive(false);
-        }
-    }
 }
