@@ -115,6 +115,8 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersCollide(layer1, layer2);
 
+    internal TerrainShapeCache TerrainShapes { get; } = new();
+
     /// <summary>The broad phase, for tests that check what it keeps active.</summary>
     internal Jitter2.Collision.DynamicTree Tree => _world.DynamicTree;
 
