@@ -36,10 +36,30 @@ public sealed class StuntUi
     public GameObject PointsPanel { get; }
 
     /// <summary>
-    /// Builds the pieces into <paramref name="level"/>'s interface; <paramref name="nextObjective"/> is
-    /// the map's next-objective handler for the completion panel.
+    /// The completion panel's lines of a stunt map: the two bonus lines, and the way on to the next
+    /// objective instead of a next level.
     /// </summary>
-    public static StuntUi Build(LevelUi level, GameManagerScript gm, Action nextObjective, string nextObjectiveName)
+    public static (Text Drift, Text Stunt) WinLines(Column win, UIController ui, bool mountain)
+    {
+        var row = win.Row(36, gap: 30);
+        var drift = row.Label("DriftCompTxt", "", 28, 300, bold: true, color: RingColors[0]);
+        var stunt = row.Label("stuntCompTxt", "", 28, 300, bold: true, color: RingColors[2]);
+        drift.gameObject.SetActive(false);
+        stunt.gameObject.SetActive(false);
+        if (mountain)
+        {
+            win.Button("StuntMountainNextObjective", "Next objective", ui.StuntMountainNextObjective, (340, 66), accent: true);
+        }
+        else
+        {
+            win.Button("StuntAirportNextObjective", "Next objective", ui.StuntAirportNextObjective, (340, 66), accent: true);
+        }
+
+        return (drift, stunt);
+    }
+
+    /// <summary>Builds the pieces into <paramref name="level"/>'s interface, with the bonus lines <see cref="WinLines"/> made.</summary>
+    public static StuntUi Build(LevelUi level, GameManagerScript gm, Text driftBonus, Text stuntBonus)
     {
         var hud = level.Hud;
         var om = level.Controller.gameObject.AddComponent<ObjectiveManager>();
@@ -77,16 +97,8 @@ public sealed class StuntUi
             new Vector2(0, -232), color: Ui.MutedText);
         om.pointDesc.gameObject.SetActive(false);
 
-        // The completion panel of a stunt map leads to the next objective, not to a next level.
-        var box = level.WinBox;
-        Ui.Button(box, nextObjectiveName, "Next objective", new Vector2(0.5f, 0.4f), new Vector2(340, 66), Vector2.Zero, nextObjective, accent: true);
-        om.DriftCompTxt = Ui.Label(box, "DriftCompTxt", "", 28, new Vector2(0.5f, 0.53f), new Vector2(310, 36), new Vector2(-160, 0), bold: true,
-            color: RingColors[0]);
-        om.stuntCompTxt = Ui.Label(box, "stuntCompTxt", "", 28, new Vector2(0.5f, 0.53f), new Vector2(310, 36), new Vector2(160, 0), bold: true,
-            color: RingColors[2]);
-        om.DriftCompTxt.gameObject.SetActive(false);
-        om.stuntCompTxt.gameObject.SetActive(false);
-
+        om.DriftCompTxt = driftBonus;
+        om.stuntCompTxt = stuntBonus;
         GameObject.Find("StartLevel")?.GetComponent<Button>()?.onClick.AddListener(om.startObjectiveAnamation);
         return new StuntUi(om, panel);
     }

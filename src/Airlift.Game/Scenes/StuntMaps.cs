@@ -3,6 +3,7 @@ using Airlift.Game.Level;
 using Airlift.Game.Menu;
 using Airlift.Game.Prefabs;
 using Airlift.Platform.Engine;
+using Airlift.Platform.UI;
 
 namespace Airlift.Game.Scenes;
 
@@ -42,10 +43,11 @@ public static class StuntMaps
             MMController.isStuntLevel2 = !mountain;
         }
 
-        var rig = LevelRig.Create(title, Brief, StuntTime, GameManagerScript.LevelType.Stunt);
+        (Text Drift, Text Stunt) bonus = default;
+        var rig = LevelRig.Create(title, Brief, StuntTime, GameManagerScript.LevelType.Stunt,
+            (win, controller) => bonus = StuntUi.WinLines(win, controller, mountain));
         var ui = rig.Ui.Controller;
-        var stunt = StuntUi.Build(rig.Ui, rig.Gm, mountain ? ui.StuntMountainNextObjective : ui.StuntAirportNextObjective,
-            mountain ? "StuntMountainNextObjective" : "StuntAirportNextObjective");
+        var stunt = StuntUi.Build(rig.Ui, rig.Gm, bonus.Drift!, bonus.Stunt!);
         var park = StuntPark.Build(center, depth, ui, stunt.Objectives);
 
         var cars = new GameObject[8];
