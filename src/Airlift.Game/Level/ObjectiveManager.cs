@@ -164,6 +164,7 @@ public sealed class ObjectiveManager : Component
 
     private void EndIntro()
     {
+        Debug.Log("objective " + objectiveNumber + " goal " + currentGoal);
         StartAnimation = false;
         _introRunning = false;
     }
