@@ -26,29 +26,20 @@ public static class People
     /// A template of a pedestrian who walks a graph of nodes, for a pedestrian pool. A kinematic body
     /// lets the nodes' triggers see it arrive; <paramref name="groundLayers"/> keeps it on sloping ground.
     /// </summary>
-    public static GameObject NodeWalkerTemplate(string name, string tag, Color shirt, int groundLayers = 0)
+    public static GameObject NodeWalkerTemplate(string name, string tag, Color shirt, int groundLayers = 0) => Templates.Build(() =>
     {
-        var rt = Runtime.Require();
-        var was = rt.BuildingTemplates;
-        rt.BuildingTemplates = true;
-        try
-        {
-            var go = Person(name, tag, shirt, 0.5f);
-            go.GetComponent<NavMeshAgent>()!.groundLayers = groundLayers;
-            var body = go.AddComponent<Rigidbody>();
-            body.isKinematic = true;
-            body.useGravity = false;
-            go.AddComponent<WalkingCharacter>();
-            go.AddComponent<PedestrianBehaviour>().speed = 0.5f;
-            return go;
-        }
-        finally
-        {
-            rt.BuildingTemplates = was;
-        }
-    }
+        var go = Person(name, tag, shirt, 0.5f);
+        go.GetComponent<NavMeshAgent>()!.groundLayers = groundLayers;
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        go.AddComponent<WalkingCharacter>();
+        go.AddComponent<PedestrianBehaviour>().speed = 0.5f;
+        return go;
+    });
 
-    private static GameObject Person(string name, string tag, Color shirt, float speed)
+    /// <summary>A person standing at the origin: body, capsule, navigation agent, animator, and the fall when knocked down.</summary>
+    public static GameObject Person(string name, string tag, Color shirt, float speed)
     {
         var go = new GameObject(name) { tag = tag };
         World.Box("Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.25f), Color.FromBytes(40, 44, 70), go.transform, solid: false);

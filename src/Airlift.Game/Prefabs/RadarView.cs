@@ -74,9 +74,9 @@ public sealed class RadarView
         hazardRadar.switchDistance = Range;
         hazardRadar.helpTransform = aim.transform;
 
-        var frame = Ui.Panel(hud, "RadarFrame", new Vector2(0f, 0f), new Vector2(256f, 256f), new Vector2(150f, 200f), Ui.PanelColor, 14f).transform;
-        var map = Ui.Element(frame, "Radar");
-        map.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
+        // Above the key hints, clear of the hit points in the opposite corner.
+        var frame = Ui.Panel(hud, "RadarFrame", (244, 244), Anchor.BottomLeft, (20, 80), radius: 14f).transform;
+        var map = Ui.Box(frame, "Radar", (228, 228));
         var raw = map.AddComponent<RawImage>();
         raw.texture = cam.targetTexture;
         raw.raycastTarget = false;
@@ -115,26 +115,16 @@ public sealed class RadarView
     /// A round marker template. The radar turns each copy −90° about x; the disc is built standing so
     /// that the copies lie flat under the camera.
     /// </summary>
-    private static GameObject Marker(string name, Color color, float radius)
+    private static GameObject Marker(string name, Color color, float radius) => Templates.Build(() =>
     {
-        var rt = Runtime.Require();
-        var was = rt.BuildingTemplates;
-        rt.BuildingTemplates = true;
-        try
-        {
-            var go = new GameObject(name) { layer = Layer };
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = Turned(MeshFactory.Cylinder(radius, 0.5f, 20), Mathf.Euler(90f, 0f, 0f));
-            r.color = color;
-            r.emission = 1f;
-            r.castShadows = false;
-            return go;
-        }
-        finally
-        {
-            rt.BuildingTemplates = was;
-        }
-    }
+        var go = new GameObject(name) { layer = Layer };
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Turned(MeshFactory.Cylinder(radius, 0.5f, 20), Mathf.Euler(90f, 0f, 0f));
+        r.color = color;
+        r.emission = 1f;
+        r.castShadows = false;
+        return go;
+    });
 
     private static Mesh Turned(Mesh mesh, Quaternion q)
     {

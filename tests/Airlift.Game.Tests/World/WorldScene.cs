@@ -1,3 +1,4 @@
+using Airlift.Game.Prefabs;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 
@@ -19,21 +20,7 @@ internal static class WorldScene
     }
 
     /// <summary>An object built as a template: never woken or found, only copied.</summary>
-    public static GameObject Template(string name, Action<GameObject>? dress = null)
-    {
-        var rt = Runtime.Require();
-        rt.BuildingTemplates = true;
-        try
-        {
-            var go = new GameObject(name);
-            dress?.Invoke(go);
-            return go;
-        }
-        finally
-        {
-            rt.BuildingTemplates = false;
-        }
-    }
+    public static GameObject Template(string name) => Templates.Build(() => new GameObject(name));
 
     public static int Count(this HeadlessHost host, string name)
     {
