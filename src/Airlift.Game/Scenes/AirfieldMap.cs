@@ -128,29 +128,6 @@ public static class AirfieldMap
         World.Box("Fence", center + new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.2f), Color.FromBytes(150, 156, 160), yaw: yaw);
     }
 
-    /// <summary>The cargo plane, its hold open at the rear and level with the ground so cars can drive in.</summary>
-    public static GameObject CargoPlane(Vector3 hold)
-    {
-        var plane = new GameObject("CargoPlane");
-        plane.transform.position = hold;
-        var t = plane.transform;
-        var hull = Color.FromBytes(120, 130, 138);
-        World.Box("WallL", new Vector3(-5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
-        World.Box("WallR", new Vector3(5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
-        World.Box("Roof", new Vector3(0f, 8.3f, 4f), new Vector3(10.6f, 0.6f, 34f), hull, t);
-        World.Box("Nose", new Vector3(0f, 4f, 23f), new Vector3(10.6f, 8.6f, 4f), Color.FromBytes(110, 118, 126), t);
-        World.Box("Cockpit", new Vector3(0f, 6.5f, 25.2f), new Vector3(6f, 2f, 0.4f), Color.FromBytes(30, 40, 54), t, solid: false);
-        World.Box("Floor", new Vector3(0f, 0.03f, 4f), new Vector3(9.4f, 0.06f, 34f), Color.FromBytes(80, 84, 90), t, solid: false);
-        World.Box("Ramp", new Vector3(0f, 0.03f, -15.5f), new Vector3(9f, 0.06f, 5f), Color.FromBytes(90, 96, 102), t, solid: false);
-        World.Box("WingL", new Vector3(-22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
-        World.Box("WingR", new Vector3(22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
-        World.Box("Fin", new Vector3(0f, 13f, -10f), new Vector3(0.8f, 9f, 8f), hull, t, solid: false);
-        World.Box("Tailplane", new Vector3(0f, 17f, -11f), new Vector3(18f, 0.6f, 5f), hull, t, solid: false);
-        for (var i = 0; i < 4; i++)
-        {
-            World.Box("Engine" + i, new Vector3(-30f + i * 20f + (i > 1 ? 0f : 0f), 7.5f, 9f), new Vector3(2.4f, 2.4f, 5f), Color.FromBytes(70, 74, 80), t, solid: false);
-        }
-
-        return plane;
-    }
+    /// <summary>The cargo plane on the apron, its ramp opening onto the ground so cars can drive up into the hold.</summary>
+    public static GameObject CargoPlane(Vector3 hold) => CargoPlanePrefab.Parked("CargoPlane", hold).gameObject;
 }

@@ -14,6 +14,9 @@ public sealed class Transform : EngineObject
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
+    /// <summary>Set while a physics body moves this transform in steps; drawing asks it for the blended pose.</summary>
+    internal IDrawPoseSource? _drawPose;
+
     internal Transform(GameObject owner)
     {
         gameObject = owner;
@@ -84,6 +87,45 @@ public sealed class Transform : EngineObject
                     Matrix4x4.CreateTranslation(_localPosition);
             return _parent is null ? m : m * _parent.localToWorldMatrix;
         }
+    }
+
+    /// <summary>
+    /// Where this transform is drawn: its own pose, except that a body moved by physics steps is
+    /// drawn between its last two steps, and children follow their parent's drawn pose.
+    /// </summary>
+    public Matrix4x4 drawMatrix
+    {
+        get
+        {
+            if (_drawPose is not null && _drawPose.TryGetDrawPose(out var pos, out var rot))
+            {
+                return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+            }
+
+            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+            return _parent is null ? m : m * _parent.drawMatrix;
+        }
+    }
+
+    /// <summary>The drawn position and rotation (see <see cref="drawMatrix"/>); cameras that follow a vehicle read these.</summary>
+    public void GetDrawPose(out Vector3 drawPosition, out Quaternion drawRotation)
+    {
+        if (_drawPose is not null && _drawPose.TryGetDrawPose(out drawPosition, out drawRotation))
+        {
+            return;
+        }
+
+        if (_parent is null)
+        {
+            drawPosition = _localPosition;
+            drawRotation = _localRotation;
+            return;
+        }
+
+        _parent.GetDrawPose(out _, out var parentRotation);
+        drawPosition = Vector3.Transform(_localPosition, _parent.drawMatrix);
+        drawRotation = Quaternion.Normalize(parentRotation * _localRotation);
     }
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
