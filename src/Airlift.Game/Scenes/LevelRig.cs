@@ -98,6 +98,7 @@ public sealed class LevelRig
         var go = new GameObject(name);
         var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
         cam.farClipPlane = 1500f;
+        cam.cullingMask = RadarView.MainCameraMask;
         // Every follow camera is the main camera while it is the active one, ears included.
         go.tag = "MainCamera";
         go.AddComponent<AudioListener>();
