@@ -6,7 +6,9 @@ namespace Airlift.Game.Actors;
 /// <summary>The scene's call of the pedestrian pool: one person at the next node every little while, round the nodes.</summary>
 public sealed class PedestrianSpawner : Component
 {
+    [Required]
     public PedestrianManager? manager;
+    [Required]
     public GameObject[] nodes = [];
     public float interval = 1.5f;
 
