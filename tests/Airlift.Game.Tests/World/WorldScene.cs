@@ -11,7 +11,8 @@ internal static class WorldScene
     {
         var host = new HeadlessHost(new HostOptions
         {
-            Catalog = new SceneCatalog().Add("World", () => build()),
+            // Hazards on their own, without the level that would wire them.
+            Catalog = new SceneCatalog { ChecksWiring = false }.Add("World", () => build()),
             Seed = seed,
             StartUtc = Support.GameHostFixture.DefaultStart,
         });
