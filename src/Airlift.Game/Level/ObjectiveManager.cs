@@ -16,14 +16,21 @@ public sealed class ObjectiveManager : Component
     /// <summary>Index of the objective being played.</summary>
     public static int objectiveNumber;
 
+    [Required]
     public GameManagerScript? gameManager;
     public PointsCounter? pointsCounter;
+    [Required]
     public GameObject[] objectives = Array.Empty<GameObject>();
+    [Required]
     public GameObject? pointSlider;
+    [Required]
     public Text? pointText;
+    [Required]
     public Text? pointDesc;
     public float stuntsPoints;
+    [Required]
     public Text? DriftCompTxt;
+    [Required]
     public Text? stuntCompTxt;
     public int[] GoalValue = { 500, 700, 1000, 2500, 5000 };
     public GameObject? ObjectiveCompletePanel;

@@ -21,12 +21,15 @@ public sealed class PointsCounter : Component
     private const float CountsPerSecond = 60f;
 
     public IDriftReporter? carPhysics;
+    [Required]
     public GameObject? pointsPanel;
     public float points;
     public bool playStartingAnimation;
     public float driftPoints;
     public float rawDriftPoints;
+    [Required]
     public ObjectiveManager? objectiveManager;
+    [Required]
     public Color[] colors = Array.Empty<Color>();
     public float rawPoints;
     public float multiplier = 0.1f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Level;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 using Airlift.Platform.Rendering;
@@ -19,6 +20,9 @@ public sealed class StuntPark
 
     public const int CoinValue = 50;
 
+    /// <summary>Where the car starts, south of the middle, facing north into the park.</summary>
+    public const float StartZ = -72f;
+
     private static readonly Color PadColor = Color.FromBytes(96, 100, 110);
     private static readonly Color RampColor = Color.FromBytes(230, 120, 40);
     private static readonly Color BankColor = Color.FromBytes(200, 60, 60);
@@ -33,22 +37,26 @@ public sealed class StuntPark
         _center = center;
     }
 
-    /// <summary>Where the player's car starts, facing north into the park.</summary>
-    public Vector3 Start => At(0f, -72f, 0.4f);
+    /// <summary>A place inside the park, on the park's own flat surface rather than the ground below.</summary>
+    public Vector3 Surface(Place place) => new(place.X, _center.Y + place.Lift, place.Z);
 
     public Vector3[] DriftPads => [At(-42f, 8f), At(42f, 8f)];
 
     public IReadOnlyList<GameObject> Coins => _coins;
 
     /// <summary>
-    /// Lays the park out around <paramref name="center"/> (the height of its surface); each coin pays
-    /// through <paramref name="ui"/> and then counts toward <paramref name="objectives"/>.
+    /// Lays the park out around <paramref name="middle"/> of <paramref name="map"/>, its surface just above
+    /// the highest ground it covers; each coin pays through <paramref name="ui"/> and then counts toward
+    /// <paramref name="objectives"/>.
     /// </summary>
-    public static StuntPark Build(Vector3 center, float foundationDepth, UIController ui, ObjectiveManager objectives)
+    public static StuntPark Build(LevelMap map, Place middle, UIController ui, ObjectiveManager objectives)
     {
-        var park = new StuntPark(center);
+        var (low, high) = HeightRange(map, middle);
+        var park = new StuntPark(new Vector3(middle.X, high + 0.05f, middle.Z));
+        var center = park._center;
         var size = Half * 2f;
-        var depth = Math.Max(0.2f, foundationDepth);
+        // Deep enough that no slope shows beneath an edge.
+        var depth = high - low + 1f;
         World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), World.Asphalt, tag: "Terrain");
         park.Markings();
         park.Walls();
@@ -63,6 +71,23 @@ public sealed class StuntPark
         park.BankedCorner(new Vector2(52f, 52f), 26f);
         park.CoinLines(ui, objectives);
         return park;
+    }
+
+    private static (float Low, float High) HeightRange(LevelMap map, Place middle)
+    {
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var dx = -Half; dx <= Half; dx += 5f)
+        {
+            for (var dz = -Half; dz <= Half; dz += 5f)
+            {
+                var h = map.Height(middle.X + dx, middle.Z + dz);
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+            }
+        }
+
+        return (low, high);
     }
 
     private Vector3 At(float x, float z, float lift = 0f) => _center + new Vector3(x, lift, z);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Prefabs;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 using Airlift.Platform.Rendering;
@@ -23,29 +24,31 @@ public static class MountainMap
 
     public static readonly Vector2 LakeCenter = new(-120f, 60f);
 
-    /// <summary>Centre of the open stunt park in the south-west, kept clear of trees and rocks.</summary>
-    public static readonly Vector2 StuntPark = new(-300f, -300f);
+    // The places levels name, on the ground plan; the map puts them on its slopes.
+
+    /// <summary>The road's foot at the village, facing up the road.</summary>
+    public static readonly Place RoadFoot = RoadBend(0).FacingTowards(RoadBend(1)) with { Name = "road foot" };
+
+    /// <summary>Outside the cabin near the top, where the road ends.</summary>
+    public static readonly Place Cabin = RoadBend(7) with { Name = "cabin" };
+
+    /// <summary>The square among the village houses.</summary>
+    public static readonly Place Village = new("village", -4f, -135f);
+
+    /// <summary>The yard in front of the depot's door.</summary>
+    public static readonly Place Depot = new("depot", -200f, -40f);
+
+    /// <summary>The middle of the open stunt park in the south-west, kept clear of trees and rocks.</summary>
+    public static readonly Place StuntPark = new("stunt park", -300f, -300f);
+
+    /// <summary>The lake's shore nearest the road.</summary>
+    public static readonly Place LakeShore = new("lake shore", LakeCenter.X + 60f, LakeCenter.Y);
+
+    /// <summary>A point of the road, from 0 at the village to 7 at the cabin.</summary>
+    public static Place RoadBend(int index) => new("road bend " + index, Road[index].X, Road[index].Y);
 
     private static bool InStuntPark(float x, float z) =>
-        MathF.Abs(x - StuntPark.X) < Prefabs.StuntPark.Half + 6f && MathF.Abs(z - StuntPark.Y) < Prefabs.StuntPark.Half + 6f;
-
-    /// <summary>Lowest and highest ground in the square of half side <paramref name="half"/> around a point.</summary>
-    public static (float Low, float High) HeightRange(float x, float z, float half)
-    {
-        var low = float.MaxValue;
-        var high = float.MinValue;
-        for (var dx = -half; dx <= half; dx += 5f)
-        {
-            for (var dz = -half; dz <= half; dz += 5f)
-            {
-                var h = Height(x + dx, z + dz);
-                low = MathF.Min(low, h);
-                high = MathF.Max(high, h);
-            }
-        }
-
-        return (low, high);
-    }
+        MathF.Abs(x - StuntPark.X) < Prefabs.StuntPark.Half + 6f && MathF.Abs(z - StuntPark.Z) < Prefabs.StuntPark.Half + 6f;
 
     /// <summary>Ground height at a point of the map.</summary>
     public static float Height(float x, float z)

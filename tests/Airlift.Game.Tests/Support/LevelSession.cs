@@ -25,6 +25,7 @@ internal sealed class LevelSession : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),
+            StrictScenes = true,
             StartScene = scene,
             StartUtc = GameHostFixture.DefaultStart,
             FrameTime = frameTime,
