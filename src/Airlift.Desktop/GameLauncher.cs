@@ -114,6 +114,11 @@ public static class GameLauncher
         return Guarded(game.Host, stderr, () =>
         {
             game.Open();
+            if (options.TargetFps is { } fps)
+            {
+                game.LimitFrameRate(fps);
+            }
+
             Boot(game.Host, hostOptions);
             if (script is not null)
             {
@@ -122,7 +127,8 @@ public static class GameLauncher
 
             if (options.BenchSeconds is { } seconds)
             {
-                return BenchRun.Run(game, seconds, stdout);
+                using var trace = options.MotionTrace is { } path ? MotionTrace.Create(path) : null;
+                return BenchRun.Run(game, seconds, stdout, trace);
             }
 
             game.RunInteractive();

@@ -49,6 +49,8 @@ internal sealed class WindowHostFactory : IHostFactory
 
         public void RunInteractive() => _host.RunInteractive();
 
+        public void LimitFrameRate(int fps) => Raylib_cs.Raylib.SetTargetFPS(fps);
+
         public void Dispose() => _host.Dispose();
     }
 }

@@ -19,6 +19,9 @@ public sealed class RuntimeOptions
     public bool Headless { get; init; }
 
     public EngineLog? Log { get; init; }
+
+    /// <summary>A scene that fails to build or to wire throws instead of falling back to the menu (tests, CI).</summary>
+    public bool StrictScenes { get; init; }
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed partial class Runtime : IDisposable
         WallClock = options.WallClock;
         DataPath = options.DataPath;
         IsHeadless = options.Headless;
+        StrictScenes = options.StrictScenes;
         Random = new Random(options.Seed);
         Log = options.Log ?? new EngineLog();
         Routines = new RoutineScheduler(this);
@@ -76,6 +80,9 @@ public sealed partial class Runtime : IDisposable
     public string DataPath { get; }
 
     public bool IsHeadless { get; }
+
+    /// <summary>A scene that fails to build or leaves a required reference unset throws <see cref="SceneLoadException"/>; otherwise the log says why and build position 0 loads instead.</summary>
+    public bool StrictScenes { get; set; }
 
     public Random Random { get; }
 

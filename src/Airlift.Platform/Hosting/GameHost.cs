@@ -62,6 +62,7 @@ public class GameHost : IDisposable
             Seed = options.Seed,
             Headless = headless,
             Log = log,
+            StrictScenes = options.StrictScenes,
         });
         Runtime.MakeCurrent();
         options.Configure?.Invoke(Runtime);

@@ -83,11 +83,13 @@ public sealed partial class PhysicsWorld
             var pos = t.position;
             var rot = t.rotation;
             var com = rb.centerOfMass;
+            rb.SnapDrawPose();
             if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
-                // Someone moved the transform: the body jumps there.
+                // Someone moved the transform: the body jumps there, and is not drawn sliding across.
                 rb._syncedPos = pos;
                 rb._syncedRot = rot;
+                rb.SnapDrawPose();
                 b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
                 b.Orientation = rot.ToJ();
                 if (rb.isKinematic)
