@@ -9,7 +9,7 @@ using Airlift.Platform.UI;
 namespace Airlift.Bench;
 
 /// <summary>
-/// Level "1" in the headless host with the auto-driver at the wheel, from the brief to the completion
+/// A level (default "1") in the headless host with the auto-driver at the wheel, from the brief to the completion
 /// panel, twice in one process: the time to load the scene, simulated frames per second while
 /// driving and managed bytes per driving frame. The first drive fills the process's caches; the
 /// second is the steady state. LEVEL_BENCH_FRAMES=1 lists the frames that allocate.
@@ -22,11 +22,11 @@ public static class LevelBench
     // Time inside the physics world's steps; the rest of a frame is the game's components and the engine.
     private static readonly Stopwatch Physics = new();
 
-    public static int Run()
+    public static int Run(string scene = "1")
     {
         ProcessState.Reset();
         var cold = Stopwatch.StartNew();
-        using (var first = NewHost())
+        using (var first = NewHost(scene))
         {
             first.Boot();
             first.Step();
@@ -34,7 +34,7 @@ public static class LevelBench
         }
 
         ProcessState.Reset();
-        using var host = NewHost();
+        using var host = NewHost(scene);
         var warm = Stopwatch.StartNew();
         host.Boot();
         host.Step();
@@ -49,7 +49,7 @@ public static class LevelBench
             };
         }
 
-        Console.WriteLine("level \"1\" with the auto-driver, frames of 16.67 ms while driving (brief to completion panel)");
+        Console.WriteLine($"level \"{scene}\" with the auto-driver, frames of 16.67 ms while driving (brief to completion panel)");
         Console.WriteLine($"  scene load + first frame: {cold.Elapsed.TotalMilliseconds:F0} ms cold (first in the process), {warm.Elapsed.TotalMilliseconds:F1} ms warm");
         if (!Drive(host, "first drive"))
         {
@@ -57,15 +57,16 @@ public static class LevelBench
         }
 
         var reload = Stopwatch.StartNew();
-        SceneManager.LoadScene("1");
+        SceneManager.LoadScene(scene);
         host.Step(2);
         reload.Stop();
         Console.WriteLine($"  scene reload (Restart, Next): {reload.Elapsed.TotalMilliseconds:F1} ms");
+        ReportReloads(host, scene);
 
         // The runtime keeps recompiling hot code for a while; later drives show the steady state a long play reaches.
         for (var lap = 2; lap <= 5; lap++)
         {
-            SceneManager.LoadScene("1");
+            SceneManager.LoadScene(scene);
             host.Step(2);
             if (!Drive(host, lap == 5 ? "steady drive (fifth)" : "drive " + lap))
             {
@@ -76,10 +77,31 @@ public static class LevelBench
         return 0;
     }
 
-    private static HeadlessHost NewHost() => new(new HostOptions
+    // Ten reloads: what a player restarting a level makes the collector deal with.
+    private static void ReportReloads(HeadlessHost host, string scene)
+    {
+        GC.Collect();
+        var gen2 = GC.CollectionCount(2);
+        var before = GC.GetTotalAllocatedBytes(true);
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < 10; i++)
+        {
+            SceneManager.LoadScene(scene);
+            host.Step(2);
+            // The brief stops the clock, so no step has built the colliders yet: a ray cast does,
+            // as the first driving frame would.
+            Airlift.Platform.Physics.Physics.Raycast(new System.Numerics.Vector3(0f, 500f, 0f), -System.Numerics.Vector3.UnitY, out _, 1000f);
+        }
+
+        sw.Stop();
+        var bytes = GC.GetTotalAllocatedBytes(true) - before;
+        Console.WriteLine($"  ten reloads: {sw.Elapsed.TotalMilliseconds / 10:F1} ms each, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(2) - gen2} gen2 collections");
+    }
+
+    private static HeadlessHost NewHost(string scene) => new(new HostOptions
     {
         Catalog = BuildList.Create(),
-        StartScene = "1",
+        StartScene = scene,
         StartUtc = new DateTime(2026, 1, 1, 9, 0, 0, DateTimeKind.Utc),
         FrameTime = FrameTime,
     });
@@ -97,13 +119,16 @@ public static class LevelBench
         gm.GetComponent<AutoDriver>()!.Engage();
         var perFrame = new List<long>(MaxFrames);
         var sw = new Stopwatch();
+        var longest = 0.0;
         Physics.Reset();
         while (!gm.ended && perFrame.Count < MaxFrames)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = sw.Elapsed.TotalMilliseconds;
             sw.Start();
             host.Step();
             sw.Stop();
+            longest = Math.Max(longest, sw.Elapsed.TotalMilliseconds - start);
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
@@ -112,7 +137,7 @@ public static class LevelBench
         var bytes = perFrame.Take(frames).Sum();
         var us = sw.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count;
         Console.WriteLine($"  {title}: {frames} frames, {(gm.ended ? "level ended" : "NOT FINISHED")} with pickup {gm.currentPickup}");
-        Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us");
+        Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us; longest frame {longest:F2} ms");
         Console.WriteLine($"    {(double)bytes / Math.Max(1, frames):F2} managed bytes/frame ({perFrame.Take(frames).Count(b => b > 0)} frames allocate, {bytes} bytes in all)");
         if (Environment.GetEnvironmentVariable("LEVEL_BENCH_FRAMES") is not null)
         {

@@ -15,9 +15,9 @@ switch (args.FirstOrDefault())
     case "physics-quick":
         return QuickPhysics();
     case "level":
-        return LevelBench.Run();
+        return LevelBench.Run(args.Skip(1).FirstOrDefault() ?? "1");
     default:
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick | level");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick | level [SCENE]");
         return 2;
 }
 

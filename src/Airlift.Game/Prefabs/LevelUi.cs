@@ -12,8 +12,6 @@ namespace Airlift.Game.Prefabs;
 /// <summary>The in-level interface every level shares: brief, heads-up display, pause, outcome panels, fade.</summary>
 public sealed class LevelUi
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-
     private LevelUi()
     {
     }
@@ -49,7 +47,7 @@ public sealed class LevelUi
     public required Transform Hud { get; init; }
 
     /// <summary>Builds the interface; the level's handlers are wired to <paramref name="gm"/> where the buttons need it.</summary>
-    public static LevelUi Build(GameManagerScript gm, string title, string brief, bool tutorial)
+    public static LevelUi Build(GameManagerScript gm, string title, string briefText, bool tutorial)
     {
         var canvas = Ui.Canvas("LevelCanvas", 1).transform;
         var uiObject = Ui.Group(canvas, "UIController");
@@ -58,18 +56,19 @@ public sealed class LevelUi
 
         // Heads-up display
         var hud = Ui.Group(uiObject.transform, "InGameUI", active: false);
-        var timerBox = Ui.Panel(hud.transform, "TimerBox", new Vector2(0.5f, 1f), new Vector2(220, 74), new Vector2(0, -56), Ui.PanelColor, 20f);
-        var timer = Ui.Label(timerBox.transform, "TimerText", "00:00", 46, Center, new Vector2(220, 70), Vector2.Zero, bold: true);
-        var hpBox = Ui.Panel(hud.transform, "HPBox", new Vector2(0f, 1f), new Vector2(300, 74), new Vector2(170, -56), Ui.PanelColor, 20f);
-        var hpText = Ui.Label(hpBox.transform, "HPText", "HP: 200", 28, new Vector2(0.5f, 0.68f), new Vector2(260, 34), Vector2.Zero, bold: true);
-        Ui.Panel(hpBox.transform, "HPBack", new Vector2(0.5f, 0.28f), new Vector2(260, 12), Vector2.Zero, new Color(1f, 1f, 1f, 0.15f), 6f);
-        var hpBar = Ui.Panel(hpBox.transform, "fuelbar", new Vector2(0.5f, 0.28f), new Vector2(260, 12), Vector2.Zero, Color.FromBytes(96, 214, 120), 6f);
+        var timerBox = Ui.Panel(hud.transform, "TimerBox", (220, 74), Anchor.Top, (0, -20), radius: 20f);
+        var timer = Ui.Label(timerBox.transform, "TimerText", "00:00", 46, (220, 70), bold: true);
+        var hpBox = Ui.Panel(hud.transform, "HPBox", (300, 74), Anchor.TopLeft, (20, -20), radius: 20f).transform;
+        var hpText = Ui.Label(hpBox, "HPText", "HP: 200", 28, (260, 34), Anchor.Top, (0, -8), bold: true);
+        // The bar is drawn over its own track.
+        Ui.Panel(hpBox, "HPBack", (260, 12), Anchor.Bottom, (0, 14), new Color(1f, 1f, 1f, 0.15f), 6f);
+        var hpBar = Ui.Panel(hpBox, "fuelbar", (260, 12), Anchor.Bottom, (0, 14), Ui.Good, 6f);
         hpBar.type = ImageType.Filled;
-        var speedBox = Ui.Panel(hud.transform, "SpeedBox", new Vector2(1f, 0f), new Vector2(220, 110), new Vector2(-130, 75), Ui.PanelColor, 20f);
-        var speed = Ui.Label(speedBox.transform, "SpeedText", "0", 52, new Vector2(0.5f, 0.6f), new Vector2(200, 60), Vector2.Zero, bold: true);
-        Ui.Label(speedBox.transform, "Unit", "km/h", 22, new Vector2(0.5f, 0.2f), new Vector2(200, 30), Vector2.Zero, color: Ui.MutedText);
+        var speedBox = Ui.Column(Ui.Panel(hud.transform, "SpeedBox", (220, 110), Anchor.BottomRight, (-20, 20), radius: 20f).transform, top: 12, gap: 2);
+        var speed = speedBox.Label("SpeedText", "0", 52, 60, bold: true);
+        speedBox.Label("Unit", "km/h", 22, 30, color: Ui.MutedText);
 
-        var ring = Ui.Panel(hud.transform, "parkingSplash", Center, new Vector2(150, 150), new Vector2(0, 120), Ui.Accent, 75f);
+        var ring = Ui.Panel(hud.transform, "parkingSplash", (150, 150), Anchor.Center, (0, 120), Ui.Accent, 75f);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0f;
@@ -78,67 +77,29 @@ public sealed class LevelUi
         var bikeControls = KeyHints(hud.transform, "BikeControls", "W/S  throttle · brake     A/D  lean     Space  brake     R  reset     C  camera     P  pause");
         bikeControls.SetActive(false);
 
-        var pause = Ui.Button(hud.transform, "PauseGame", "II", new Vector2(1f, 1f), new Vector2(74, 74), new Vector2(-56, -56), ui.PauseGame);
-        _ = pause;
-        var reset = Ui.Button(hud.transform, "RCar", "Reset", new Vector2(1f, 1f), new Vector2(130, 74), new Vector2(-170, -56), gm.RCar);
+        var corner = Ui.Row(hud.transform, 74, Anchor.TopRight, (-20, -20), gap: 12);
+        var reset = corner.Button("RCar", "Reset", gm.RCar, 130);
+        var pause = corner.Button("PauseGame", "II", ui.PauseGame, 74);
 
         var coinsLabel = Ui.Group(hud.transform, "showCoins", active: false);
-        Ui.Label(coinsLabel.transform, "Amount", "+0", 56, new Vector2(0.5f, 0.72f), new Vector2(400, 80), Vector2.Zero, bold: true, color: Color.green);
+        Ui.Label(coinsLabel.transform, "Amount", "+0", 56, (400, 80), Anchor.Of(0.5f, 0.72f), bold: true, color: Color.green);
 
-        var extraTime = Ui.Panel(hud.transform, "extraTime", new Vector2(0.5f, 1f), new Vector2(420, 60), new Vector2(0, -130), Ui.PanelColor, 18f).gameObject;
-        Ui.Label(extraTime.transform, "Text", "Hurry! Time is running out", 26, Center, new Vector2(400, 50), Vector2.Zero, color: Ui.Accent);
+        var extraTime = Ui.Panel(hud.transform, "extraTime", (420, 60), Anchor.Top, (0, -104), radius: 18f).gameObject;
+        Ui.Label(extraTime.transform, "Text", "Hurry! Time is running out", 26, (400, 50), color: Ui.Accent);
         extraTime.SetActive(false);
 
         // Start brief
-        var briefPanel = Ui.Group(uiObject.transform, "briefPanel");
-        Ui.Backdrop(briefPanel.transform, "Shade", new Color(0f, 0f, 0f, 0.45f));
-        var box = Ui.Panel(briefPanel.transform, "Box", Center, new Vector2(900, 470), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(box.transform, "Title", title, 44, new Vector2(0.5f, 0.86f), new Vector2(820, 60), Vector2.Zero, bold: true, color: Ui.Accent);
+        var (briefPanel, briefBox) = Ui.Dialog(uiObject.transform, "briefPanel", (900, 470), active: true, shade: new Color(0f, 0f, 0f, 0.45f));
+        var brief = Ui.Column(briefBox, top: 36, gap: 24);
+        brief.Label("Title", title, 44, 60, bold: true, color: Ui.Accent);
         // The mission text is the only label under "briefText": hand-overs rewrite it there.
-        var briefHolder = Ui.Group(box.transform, "briefText");
-        var briefLabel = Ui.Label(briefHolder.transform, "Mission", brief, 30, new Vector2(0.5f, 0.58f), new Vector2(800, 160), Vector2.Zero);
-        Ui.Label(box.transform, "Keys", "W/S drive · A/D steer · Space drift · R reset · P pause", 22, new Vector2(0.5f, 0.33f),
-            new Vector2(800, 40), Vector2.Zero, color: Ui.MutedText);
-        var start = Ui.Button(box.transform, "StartLevel", "Start", new Vector2(0.5f, 0.14f), new Vector2(260, 70), Vector2.Zero, ui.HintOk, accent: true);
+        var briefHolder = brief.Box("briefText", (800, 160));
+        var briefLabel = Ui.Label(briefHolder.transform, "Mission", briefText, 30, (800, 160));
+        brief.Label("Keys", "W/S drive · A/D steer · Space drift · R reset · P pause", 22, 40, color: Ui.MutedText);
+        var start = brief.Button("StartLevel", "Start", ui.HintOk, (260, 70), accent: true);
         start.onClick.AddListener(ui.StartLevel);
 
-        // Pause
-        var pausePanel = Ui.Group(uiObject.transform, "PausePanel", active: false);
-        Ui.Backdrop(pausePanel.transform, "Shade", new Color(0f, 0f, 0f, 0.55f));
-        var pauseBox = Ui.Panel(pausePanel.transform, "Box", Center, new Vector2(520, 420), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(pauseBox.transform, "Title", "Paused", 46, new Vector2(0.5f, 0.85f), new Vector2(480, 60), Vector2.Zero, bold: true);
-        Ui.Button(pauseBox.transform, "ResumeGame", "Resume", new Vector2(0.5f, 0.6f), new Vector2(300, 66), Vector2.Zero, ui.ResumeGame, accent: true);
-        Ui.Button(pauseBox.transform, "Restart", "Restart", new Vector2(0.5f, 0.39f), new Vector2(300, 66), Vector2.Zero, ui.Restart);
-        Ui.Button(pauseBox.transform, "BackToMM", "Menu", new Vector2(0.5f, 0.18f), new Vector2(300, 66), Vector2.Zero, ui.BackToMM);
-
-        // Mid-level brief
-        var midBrief = Ui.Group(uiObject.transform, "MideBriefPanel", active: false);
-        var midBox = Ui.Panel(midBrief.transform, "Box", Center, new Vector2(760, 300), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(midBox.transform, "Text", "Now land on the marked runway and brake to a stop.", 30, new Vector2(0.5f, 0.62f), new Vector2(700, 120), Vector2.Zero);
-        Ui.Button(midBox.transform, "BriefEndOk", "OK", new Vector2(0.5f, 0.2f), new Vector2(220, 64), Vector2.Zero, ui.BriefEndOk, accent: true);
-
-        // Outcomes
-        var complete = Ui.Group(uiObject.transform, "LevelCompleteP", active: false);
-        Ui.Backdrop(complete.transform, "Shade", new Color(0f, 0f, 0f, 0.5f));
-        var winBox = Ui.Panel(complete.transform, "Box", Center, new Vector2(700, 460), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(winBox.transform, "Title", "Level complete", 50, new Vector2(0.5f, 0.84f), new Vector2(640, 70), Vector2.Zero, bold: true, color: Ui.Accent);
-        Ui.Label(winBox.transform, "Reward", "+1000 coins", 36, new Vector2(0.5f, 0.64f), new Vector2(640, 50), Vector2.Zero, bold: true);
-        Ui.Button(winBox.transform, "LoadNextLevel", "Next", new Vector2(0.5f, 0.4f), new Vector2(300, 66), Vector2.Zero, ui.LoadNextLevel, accent: true);
-        Ui.Button(winBox.transform, "Restart", "Restart", new Vector2(0.5f, 0.2f), new Vector2(220, 60), new Vector2(-130, 0), ui.Restart);
-        Ui.Button(winBox.transform, "BackToMM", "Menu", new Vector2(0.5f, 0.2f), new Vector2(220, 60), new Vector2(130, 0), ui.BackToMM);
-
-        var failed = Ui.Group(uiObject.transform, "LevelFailedP", active: false);
-        failed.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
-        Ui.Backdrop(failed.transform, "Shade", new Color(0.15f, 0f, 0f, 0.5f));
-        var loseBox = Ui.Panel(failed.transform, "Box", Center, new Vector2(700, 400), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(loseBox.transform, "Title", "Level failed", 50, new Vector2(0.5f, 0.8f), new Vector2(640, 70), Vector2.Zero, bold: true,
-            color: Color.FromBytes(255, 96, 96));
-        Ui.Button(loseBox.transform, "Restart", "Try again", new Vector2(0.5f, 0.45f), new Vector2(300, 66), Vector2.Zero, ui.Restart, accent: true);
-        Ui.Button(loseBox.transform, "BackToMM", "Menu", new Vector2(0.5f, 0.22f), new Vector2(300, 60), Vector2.Zero, ui.BackToMM);
-
-        var totalled = Notice(uiObject.transform, "totalledSplash", "Wrecked!");
-        var killed = Notice(uiObject.transform, "killedpanel", "You ran somebody over");
-
+        // Tutorial hints sit under the pause and outcome dialogs.
         GameObject? tutorialPanel = null;
         if (tutorial)
         {
@@ -149,9 +110,43 @@ public sealed class LevelUi
             ui.tilt = Hint(tutorialPanel.transform, "tilt", "A and D steer; follow the arrow to the next marker");
         }
 
+        // Pause
+        var (pausePanel, pauseBox) = Ui.Dialog(uiObject.transform, "PausePanel", (520, 420), shade: new Color(0f, 0f, 0f, 0.55f));
+        var pauseColumn = Ui.Column(pauseBox, top: 34, gap: 22);
+        pauseColumn.Label("Title", "Paused", 46, 60, bold: true);
+        pauseColumn.Button("ResumeGame", "Resume", ui.ResumeGame, (300, 66), accent: true);
+        pauseColumn.Button("Restart", "Restart", ui.Restart, (300, 66));
+        pauseColumn.Button("BackToMM", "Menu", ui.BackToMM, (300, 66));
+
+        // Mid-level brief
+        var (midBrief, midBox) = Ui.Dialog(uiObject.transform, "MideBriefPanel", (760, 300), shade: new Color(0f, 0f, 0f, 0.3f));
+        var mid = Ui.Column(midBox, top: 40, gap: 30);
+        mid.Label("Text", "Now land on the marked runway and brake to a stop.", 30, 120, width: 700);
+        mid.Button("BriefEndOk", "OK", ui.BriefEndOk, (220, 64), accent: true);
+
+        // Outcomes
+        var (complete, winBox) = Ui.Dialog(uiObject.transform, "LevelCompleteP", (700, 460));
+        var win = Ui.Column(winBox, top: 44, gap: 28);
+        win.Label("Title", "Level complete", 50, 70, bold: true, color: Ui.Accent);
+        win.Label("Reward", "+1000 coins", 36, 50, bold: true);
+        win.Button("LoadNextLevel", "Next", ui.LoadNextLevel, (300, 66), accent: true);
+        var winRow = win.Row(60, gap: 40);
+        winRow.Button("Restart", "Restart", ui.Restart, 220);
+        winRow.Button("BackToMM", "Menu", ui.BackToMM, 220);
+
+        var (failed, loseBox) = Ui.Dialog(uiObject.transform, "LevelFailedP", (700, 400), shade: new Color(0.15f, 0f, 0f, 0.5f));
+        failed.transform.localScale = new Vector3(0.2f, 0.2f, 1f);
+        var lose = Ui.Column(loseBox, top: 50, gap: 36);
+        lose.Label("Title", "Level failed", 50, 70, bold: true, color: Ui.Danger);
+        lose.Button("Restart", "Try again", ui.Restart, (300, 66), accent: true);
+        lose.Button("BackToMM", "Menu", ui.BackToMM, (300, 60));
+
+        var totalled = Notice(uiObject.transform, "totalledSplash", "Wrecked!");
+        var killed = Notice(uiObject.transform, "killedpanel", "You ran somebody over");
+
         var loadingPanel = Ui.Group(uiObject.transform, "loading", active: false);
         Ui.Backdrop(loadingPanel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.95f));
-        Ui.Label(loadingPanel.transform, "Caption", "LOADING", 48, Center, new Vector2(800, 80), Vector2.Zero, bold: true);
+        Ui.Label(loadingPanel.transform, "Caption", "LOADING", 48, (800, 80), bold: true);
 
         var fade = Ui.Backdrop(uiObject.transform, "FadePanel", Color.black.WithAlpha(0f), blocksPointer: false);
         var tween = fade.gameObject.AddComponent<OpenCloseTween>();
@@ -196,23 +191,23 @@ public sealed class LevelUi
 
     private static GameObject KeyHints(Transform hud, string name, string text)
     {
-        var panel = Ui.Panel(hud, name, new Vector2(0.5f, 0f), new Vector2(1100, 48), new Vector2(0, 40), Ui.PanelColor, 16f);
-        Ui.Label(panel.transform, "Keys", text, 22, Center, new Vector2(1080, 44), Vector2.Zero, color: Ui.MutedText);
+        var panel = Ui.Panel(hud, name, (1100, 48), Anchor.Bottom, (0, 16), radius: 16f);
+        Ui.Label(panel.transform, "Keys", text, 22, (1080, 44), color: Ui.MutedText);
         return panel.gameObject;
     }
 
     private static GameObject Notice(Transform parent, string name, string text)
     {
-        var panel = Ui.Panel(parent, name, new Vector2(0.5f, 0.62f), new Vector2(640, 90), Vector2.Zero, new Color(0.5f, 0.05f, 0.05f, 0.85f), 20f);
-        Ui.Label(panel.transform, "Text", text, 40, Center, new Vector2(620, 80), Vector2.Zero, bold: true);
+        var panel = Ui.Panel(parent, name, (640, 90), Anchor.Of(0.5f, 0.62f), color: new Color(0.5f, 0.05f, 0.05f, 0.85f), radius: 20f);
+        Ui.Label(panel.transform, "Text", text, 40, (620, 80), bold: true);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }
 
     private static GameObject Hint(Transform parent, string name, string text)
     {
-        var panel = Ui.Panel(parent, name, new Vector2(0.5f, 0.3f), new Vector2(900, 90), Vector2.Zero, Ui.PanelColor, 20f);
-        Ui.Label(panel.transform, "Text", text, 34, Center, new Vector2(880, 80), Vector2.Zero, bold: true);
+        var panel = Ui.Panel(parent, name, (900, 90), Anchor.Of(0.5f, 0.3f), radius: 20f);
+        Ui.Label(panel.transform, "Text", text, 34, (880, 80), bold: true);
         panel.gameObject.SetActive(false);
         return panel.gameObject;
     }

@@ -16,8 +16,6 @@ public static class MenuScene
 {
     public const string PrivacyPolicyUrl = "https://airlift-game.github.io/privacy";
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-
     public static void Build()
     {
         AdsSceneSetup.AddToMenuScene();
@@ -41,7 +39,7 @@ public static class MenuScene
 
         var tapButton = Ui.Backdrop(tap.transform, "TapToStart", new Color(0f, 0f, 0f, 0.25f)).gameObject.AddComponent<Button>();
         tapButton.onClick.AddListener(boot.TapToStart);
-        Ui.Label(tap.transform, "Caption", "TAP TO START", 54, new Vector2(0.5f, 0.14f), new Vector2(900, 90), Vector2.Zero, bold: true, color: Ui.Accent);
+        Ui.Label(tap.transform, "Caption", "TAP TO START", 54, (900, 90), Anchor.Bottom, (0, 80), bold: true, color: Ui.Accent);
         menu.FadePanel = fade;
         menu.loading = loadingPanel;
     }
@@ -52,29 +50,29 @@ public static class MenuScene
         var controller = root.AddComponent<MMController>();
         var panel = Ui.Group(root.transform, "MMPanel", active: false);
         Ui.Backdrop(panel.transform, "Sky", Color.FromBytes(22, 40, 66), blocksPointer: false);
-        Ui.Label(panel.transform, "Title", "AIRLIFT", 120, new Vector2(0.5f, 0.78f), new Vector2(1000, 160), Vector2.Zero, bold: true);
-        Ui.Label(panel.transform, "Tagline", "Drive it. Load it. Fly it.", 36, new Vector2(0.5f, 0.68f), new Vector2(1000, 60), Vector2.Zero, color: Ui.MutedText);
+        var heading = Ui.Column(panel.transform, top: 110, gap: 0);
+        heading.Label("Title", "AIRLIFT", 120, 160, bold: true);
+        heading.Label("Tagline", "Drive it. Load it. Fly it.", 36, 60, color: Ui.MutedText);
 
-        var coins = Ui.Panel(panel.transform, "Coins", new Vector2(1f, 1f), new Vector2(260, 70), new Vector2(-160, -60), Ui.PanelColor, 35f);
-        Ui.Panel(coins.transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(40, 0), Ui.Accent, 22f);
-        controller.coinstext = Ui.Label(coins.transform, "coinstext", "0", 34, new Vector2(0.5f, 0.5f), new Vector2(160, 60), new Vector2(24, 0),
-            TextAnchor.MiddleRight, bold: true);
+        var coins = Ui.Panel(panel.transform, "Coins", (260, 70), Anchor.TopRight, (-30, -25), radius: 35f).transform;
+        Ui.Panel(coins, "CoinIcon", (44, 44), Anchor.Left, (18, 0), Ui.Accent, 22f);
+        controller.coinstext = Ui.Label(coins, "coinstext", "0", 34, (160, 60), Anchor.Right, (-24, 0), TextAnchor.MiddleRight, bold: true);
 
-        var card = Ui.Panel(panel.transform, "LevelStrip", Center, new Vector2(1180, 300), new Vector2(0, -140), Ui.PanelColor, 24f);
-        Ui.Label(card.transform, "Heading", "Transport levels", 38, new Vector2(0.5f, 0.84f), new Vector2(1100, 56), Vector2.Zero, bold: true, color: Ui.Accent);
+        var card = Ui.Column(Ui.Panel(panel.transform, "LevelStrip", (1180, 300), Anchor.Center, (0, -140), radius: 24f).transform, top: 20, gap: 24);
+        card.Label("Heading", "Transport levels", 38, 56, bold: true, color: Ui.Accent);
+        var strip = card.Row(104, gap: 18);
         var levels = new GameObject[9];
         for (var i = 0; i < levels.Length; i++)
         {
             var number = i + 1;
-            var button = Ui.Button(card.transform, "LoadLevel " + number, number.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.48f),
-                new Vector2(104, 104), new Vector2((i - 4) * 122, 0), () => controller.LoadLevel(number));
+            var button = strip.Button("LoadLevel " + number, number.ToString(CultureInfo.InvariantCulture), () => controller.LoadLevel(number), 104);
             // Locked until progress opens it; the menu's start makes the open ones interactable.
             button.interactable = false;
             levels[i] = button.gameObject;
         }
 
-        Ui.Label(card.transform, "Hint", "Finish a level to open the next one. Showroom, stunt maps and the daily reward are on their way.", 24,
-            new Vector2(0.5f, 0.13f), new Vector2(1100, 40), Vector2.Zero, color: Ui.MutedText);
+        card.Label("Hint", "Finish a level to open the next one. Showroom, stunt maps and the daily reward are on their way.", 24, 40,
+            color: Ui.MutedText);
         controller.allLevels = levels;
         controller.MMPanel = panel;
         return controller;
@@ -88,15 +86,15 @@ public static class MenuScene
         image.color = Color.FromBytes(12, 18, 30);
 
         var art = Ui.Group(splash.transform, "SplashArt");
-        Ui.Panel(art.transform, "Runway", new Vector2(0.5f, 0.38f), new Vector2(1400, 16), Vector2.Zero, new Color(1f, 1f, 1f, 0.18f), 8f);
-        Ui.Panel(art.transform, "Fuselage", Center, new Vector2(360, 54), new Vector2(0, 40), Ui.Accent, 27f);
-        Ui.Panel(art.transform, "Wing", Center, new Vector2(90, 300), new Vector2(10, 40), Ui.Accent, 20f);
-        Ui.Panel(art.transform, "Tail", Center, new Vector2(40, 120), new Vector2(-160, 40), Ui.Accent, 14f);
-        Ui.Label(art.transform, "Title", "AIRLIFT", 110, new Vector2(0.5f, 0.28f), new Vector2(1000, 140), Vector2.Zero, bold: true);
+        Ui.Panel(art.transform, "Runway", (1400, 16), Anchor.Of(0.5f, 0.38f), color: new Color(1f, 1f, 1f, 0.18f), radius: 8f);
+        Ui.Panel(art.transform, "Fuselage", (360, 54), Anchor.Center, (0, 40), Ui.Accent, 27f);
+        Ui.Panel(art.transform, "Wing", (90, 300), Anchor.Center, (10, 40), Ui.Accent, 20f);
+        Ui.Panel(art.transform, "Tail", (40, 120), Anchor.Center, (-160, 40), Ui.Accent, 14f);
+        Ui.Label(art.transform, "Title", "AIRLIFT", 110, (1000, 140), Anchor.Of(0.5f, 0.28f), bold: true);
 
         var disclaimer = Ui.Group(splash.transform, "disclaimer");
-        Ui.Label(disclaimer.transform, "Text", "A game of make-believe: drive carefully in real life.", 24,
-            new Vector2(0.5f, 0.06f), new Vector2(1200, 40), Vector2.Zero, color: Ui.MutedText);
+        Ui.Label(disclaimer.transform, "Text", "A game of make-believe: drive carefully in real life.", 24, (1200, 40), Anchor.Bottom, (0, 34),
+            color: Ui.MutedText);
         return splash;
     }
 
@@ -104,12 +102,12 @@ public static class MenuScene
     {
         var panel = Ui.Group(canvas, "Loading", active: false);
         Ui.Backdrop(panel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.92f));
-        Ui.Label(panel.transform, "Caption", "LOADING", 48, new Vector2(0.5f, 0.55f), new Vector2(800, 80), Vector2.Zero, bold: true);
-        var bar = Ui.Panel(panel.transform, "Bar", new Vector2(0.5f, 0.45f), new Vector2(600, 12), Vector2.Zero, Ui.Accent, 6f);
+        Ui.Label(panel.transform, "Caption", "LOADING", 48, (800, 80), Anchor.Of(0.5f, 0.55f), bold: true);
+        var bar = Ui.Panel(panel.transform, "Bar", (600, 12), Anchor.Of(0.5f, 0.45f), color: Ui.Accent, radius: 6f);
         bar.type = ImageType.Filled;
         bar.fillAmount = 0.6f;
-        var hint = Ui.Label(panel.transform, "HintText", "Hold Space to drift round the tight corners.", 28,
-            new Vector2(0.5f, 0.3f), new Vector2(1200, 60), Vector2.Zero, color: Ui.MutedText);
+        var hint = Ui.Label(panel.transform, "HintText", "Hold Space to drift round the tight corners.", 28, (1200, 60), Anchor.Of(0.5f, 0.3f),
+            color: Ui.MutedText);
         var hints = panel.AddComponent<hintLoading>();
         hints.hint_text = hint.gameObject;
         hints.hints =
@@ -127,20 +125,17 @@ public static class MenuScene
         var consent = Ui.Group(canvas, "consent", active: false);
         var script = consent.AddComponent<ConsentScript>();
         script.PrivacyPolicy = PrivacyPolicyUrl;
-        var dialog = Ui.Group(consent.transform, "dialog", active: false);
-        Ui.Backdrop(dialog.transform, "Shade", new Color(0f, 0f, 0f, 0.6f));
-        var box = Ui.Panel(dialog.transform, "Box", Center, new Vector2(860, 460), Vector2.Zero, Ui.PanelColor, 26f);
-        Ui.Label(box.transform, "Heading", "Your data, your choice", 42, new Vector2(0.5f, 0.86f), new Vector2(780, 60), Vector2.Zero, bold: true);
-        Ui.Label(box.transform, "Body",
-            "We show ads to keep Airlift free. May our partners use your data to show ads that suit you?",
-            28, new Vector2(0.5f, 0.6f), new Vector2(760, 130), Vector2.Zero, color: Ui.MutedText);
-        Ui.Button(box.transform, "Yes", "Yes", new Vector2(0.5f, 0.3f), new Vector2(220, 70), new Vector2(-250, 0), script.Yes, accent: true);
-        Ui.Button(box.transform, "No", "No", new Vector2(0.5f, 0.3f), new Vector2(220, 70), Vector2.Zero, script.No);
-        Ui.Button(box.transform, "Decline", "Decline", new Vector2(0.5f, 0.3f), new Vector2(220, 70), new Vector2(250, 0), script.Decline);
-        var privacy = Ui.Button(box.transform, "openPrivacyPolicy", "Privacy policy", new Vector2(0.5f, 0.1f), new Vector2(300, 50), Vector2.Zero,
-            script.openPrivacyPolicy);
+        var (dialog, box) = Ui.Dialog(consent.transform, "dialog", (860, 460), shade: new Color(0f, 0f, 0f, 0.6f));
+        var column = Ui.Column(box, top: 34, gap: 20);
+        column.Label("Heading", "Your data, your choice", 42, 60, bold: true);
+        column.Label("Body", "We show ads to keep Airlift free. May our partners use your data to show ads that suit you?", 28, 130,
+            width: 760, color: Ui.MutedText);
+        var answers = column.Row(70, gap: 30);
+        answers.Button("Yes", "Yes", script.Yes, 220, accent: true);
+        answers.Button("No", "No", script.No, 220);
+        answers.Button("Decline", "Decline", script.Decline, 220);
+        var privacy = column.Button("openPrivacyPolicy", "Privacy policy", script.openPrivacyPolicy, (300, 50), font: 24);
         privacy.GetComponent<Image>()!.color = Color.clear;
-        privacy.transform.Find("Caption")!.GetComponent<Text>()!.fontSize = 24;
         script.dialog = dialog;
         return consent;
     }

@@ -34,4 +34,10 @@ public sealed class EngineClock
     public bool InFixedStep { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>
+    /// How far the game clock has moved past the last physics step, as a share of one step (0 to 1):
+    /// drawing blends each body's previous and current step by it.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime <= 0f ? 0f : (float)Math.Clamp(Accumulator / FixedDeltaTime, 0.0, 1.0);
 }

@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         var world = new PhysicsWorld();
         Worlds.Add(runtime, world);
         runtime.PhysicsStep += world.Step;
+        runtime.FrameEnded += world.FlushIdle;
         return world;
     }
 
@@ -114,6 +115,11 @@ public sealed partial class PhysicsWorld
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayersCollide(layer1, layer2);
+
+    internal TerrainShapeCache TerrainShapes { get; } = new();
+
+    /// <summary>The broad phase, for tests that check what it keeps active.</summary>
+    internal Jitter2.Collision.DynamicTree Tree => _world.DynamicTree;
 
     internal bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (_ignoredLayers[a] & (1u << b)) == 0;
 
@@ -246,6 +252,7 @@ public sealed partial class PhysicsWorld
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb._body = b;
         rb._world = this;
+        rb.transform._drawPose = rb;
         _bodies.Add(rb);
         MarkRebuild(rb);
 
@@ -275,6 +282,11 @@ public sealed partial class PhysicsWorld
         rb._colliders.Clear();
         _world.Remove(rb._body!);
         rb._body = null;
+        if (ReferenceEquals(rb.transform._drawPose, rb))
+        {
+            rb.transform._drawPose = null;
+        }
+
         _bodies.Remove(rb);
         _rebuild.Remove(rb);
     }
@@ -368,12 +380,15 @@ public sealed partial class PhysicsWorld
         var b = _world.CreateRigidBody();
         b.Tag = c;
         b.Friction = 0.6f;
-        b.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
-        b.MotionType = MotionType.Static;
+        // Pose first: each pose setter re-fits every attached shape in the broad phase (a freeze for
+        // a terrain of thousands of triangles) and, set after the shapes, leaves them all in the
+        // tree's active set, re-fitted on every later step.
         c._syncedPos = t.position;
         c._syncedRot = t.rotation;
         b.Position = c._syncedPos.ToJ();
         b.Orientation = c._syncedRot.ToJ();
+        b.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+        b.MotionType = MotionType.Static;
         c._static = b;
         _statics.Add(c);
     }
@@ -441,6 +456,7 @@ public sealed partial class PhysicsWorld
         b.SetMassInertia(rb.mass);
         rb._syncedPos = rbPos;
         rb._syncedRot = rbRot;
+        rb.SnapDrawPose();
         b.Position = (rbPos + Vector3.Transform(com, rbRot)).ToJ();
         b.Orientation = rbRot.ToJ();
     }

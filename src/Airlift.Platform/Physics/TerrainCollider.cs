@@ -79,6 +79,14 @@ public sealed class TerrainCollider : Collider
 
     internal override void CreateMeshShapes(List<RigidBodyShape> into, Vector3 scale)
     {
+        var cache = _world?.TerrainShapes;
+        var size2 = new Vector2(_sizeX, _sizeZ);
+        if (cache is not null && cache.TryTake(_heights, size2, scale, center, into))
+        {
+            return;
+        }
+
+        var first = into.Count;
         var nx = samplesX;
         var nz = samplesZ;
         var cellX = _sizeX / (nx - 1);
@@ -115,5 +123,6 @@ public sealed class TerrainCollider : Collider
         }
 
         MeshColliderShapes.Add(into, vertices, indices);
+        cache?.Keep(_heights, size2, scale, center, into.GetRange(first, into.Count - first));
     }
 }

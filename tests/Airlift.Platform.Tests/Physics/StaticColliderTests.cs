@@ -1,0 +1,101 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+
+namespace Airlift.Platform.Tests.Physics;
+
+public class StaticColliderTests
+{
+    // A 65 × 65 grid (8,192 triangles, each its own shape in the broad phase) 5 m above the ground
+    // box, a crate dropped onto it, and optionally an identical second terrain beside it.
+    private static PhysicsScene Terrain(out TerrainCollider terrain, bool twin = false)
+    {
+        TerrainCollider? made = null;
+        var s = PhysicsScene.Create(_ =>
+        {
+            made = AddTerrain("Terrain", new Vector3(-200f, 5f, -200f));
+            if (twin)
+            {
+                AddTerrain("Twin", new Vector3(-200f, 5f, 300f));
+            }
+
+            var crate = new GameObject("Crate");
+            crate.transform.position = new Vector3(10f, 12f, 10f);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>().mass = 50f;
+        });
+        terrain = made!;
+        return s;
+    }
+
+    private static TerrainCollider AddTerrain(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var collider = go.AddComponent<TerrainCollider>();
+        var heights = new float[65, 65];
+        for (var z = 0; z < 65; z++)
+        {
+            for (var x = 0; x < 65; x++)
+            {
+                heights[z, x] = 0.1f * ((x + z) % 7);
+            }
+        }
+
+        collider.SetHeights(heights, 400f, 400f);
+        return collider;
+    }
+
+    private static float CrateHeight() => GameObject.Find("Crate")!.transform.position.Y;
+
+    [Fact]
+    public void A_reloaded_scene_reuses_its_terrain_shapes_and_things_still_land_on_it()
+    {
+        using var s = Terrain(out var first);
+        s.Seconds(2);
+        var firstShapes = first._shapes.ToArray();
+        Assert.InRange(CrateHeight(), 5.4f, 6.3f);
+
+        SceneManager.LoadScene("Physics");
+        s.Host.Step(1);
+        var second = GameObject.Find("Terrain")!.GetComponent<TerrainCollider>()!;
+        Assert.NotSame(first, second);
+        s.Seconds(2);
+
+        Assert.Same(firstShapes[0], second._shapes[0]);
+        Assert.Equal(firstShapes.Length, second._shapes.Count);
+        Assert.InRange(CrateHeight(), 5.4f, 6.3f);
+    }
+
+    [Fact]
+    public void Two_identical_terrains_in_one_scene_each_get_shapes_of_their_own()
+    {
+        using var s = Terrain(out var terrain, twin: true);
+        s.Seconds(0.1);
+        var twin = GameObject.Find("Twin")!.GetComponent<TerrainCollider>()!;
+
+        Assert.Equal(terrain._shapes.Count, twin._shapes.Count);
+        Assert.NotSame(terrain._shapes[0], twin._shapes[0]);
+        Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(0f, 50f, 400f), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal("Twin", hit.gameObject!.name);
+    }
+
+    [Fact]
+    public void A_static_terrain_stays_out_of_the_broad_phases_active_set_and_is_hit_where_its_transform_puts_it()
+    {
+        using var s = Terrain(out var terrain);
+        s.Seconds(0.1);
+
+        // Active proxies are re-fitted and paired every step: a static ground among them makes
+        // every later step pay for all of its triangles.
+        var tree = s.World.Tree;
+        Assert.NotEmpty(terrain._shapes);
+        Assert.All(terrain._shapes, shape => Assert.False(tree.IsActive(shape)));
+        Assert.True(tree.UpdatedProxyCount < 100, $"{tree.UpdatedProxyCount} proxies re-fitted in a step");
+
+        var found = Airlift.Platform.Physics.Physics.Raycast(new Vector3(-50f, 50f, -50f), -Vector3.UnitY, out var hit, 100f);
+        Assert.True(found);
+        Assert.Equal("Terrain", hit.gameObject!.name);
+        Assert.InRange(hit.point.Y, 5f, 5.7f);
+    }
+}
