@@ -20,8 +20,8 @@ public static class BuildList
             catalog.Add(name, LevelBuilder.For(Transport(level, name)));
         }
 
-        catalog.Add("StuntMountain", LevelBuilder.For(StandIns.Stunt("StuntMountain", mountain: true)));
-        catalog.Add("StuntAirport 1", LevelBuilder.For(StandIns.Stunt("StuntAirport 1", mountain: false)));
+        catalog.Add(StuntMaps.Mountain, LevelBuilder.For(StuntMaps.MountainData));
+        catalog.Add(StuntMaps.Airport, LevelBuilder.For(StuntMaps.AirportData));
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }
