@@ -7,6 +7,7 @@ namespace Airlift.Game.Actors;
 /// <summary>Hangs above and ahead of the player's vehicle, lagging a little, turned to its heading (the attacking helicopter).</summary>
 public sealed class Chaser : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
     public float height = 32f;
     public float ahead = 8f;

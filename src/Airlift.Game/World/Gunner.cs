@@ -13,7 +13,9 @@ namespace Airlift.Game.Actors;
 /// </summary>
 public sealed class Gunner : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public GameObject? bullet;
     public Transform? muzzle;
     public float range = 60f;

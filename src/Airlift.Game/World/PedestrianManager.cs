@@ -5,6 +5,7 @@ namespace Airlift.Game.Actors;
 /// <summary>A pool of pedestrians put into the world at nodes on request, up to a limit.</summary>
 public sealed class PedestrianManager : Component
 {
+    [Required]
     public GameObject[] pedsToPool = [];
     public int noOfPeds;
     public int PedsToSpawn;

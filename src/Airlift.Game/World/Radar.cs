@@ -7,9 +7,11 @@ public sealed class Radar : Component
 {
     public GameObject[] trackedObjects = [];
     public List<GameObject> radarObjects = new();
+    [Required]
     public GameObject? radarTemplate;
     public List<GameObject> borderObjects = new();
     public float switchDistance = 100f;
+    [Required]
     public Transform? helpTransform;
 
     protected override void Awake()

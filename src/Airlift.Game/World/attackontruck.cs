@@ -8,7 +8,9 @@ namespace Airlift.Game.Actors;
 /// <summary>An attacker that swings its gun at random every few seconds and sets a fire where the shot meets the ground.</summary>
 public sealed class attackontruck : Component
 {
+    [Required]
     public GameObject? BigRigObject;
+    [Required]
     public GameObject? BonFire;
 
     protected override void Awake() => StartCoroutine(Strikes());

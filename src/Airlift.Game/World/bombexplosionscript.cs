@@ -6,7 +6,9 @@ namespace Airlift.Game.Actors;
 /// <summary>A timed bomb: after its delay the target disappears and the explosion shows in its place.</summary>
 public sealed class bombexplosionscript : Component
 {
+    [Required]
     public GameObject? Target;
+    [Required]
     public GameObject? ExpParticle;
     public float TimeToInstantiateParticle;
 

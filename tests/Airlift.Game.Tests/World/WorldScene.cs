@@ -4,21 +4,10 @@ using Airlift.Platform.Hosting;
 
 namespace Airlift.Game.Tests.Actors;
 
-/// <summary>A bare scene built by the test, in a headless host with physics and a seeded random source.</summary>
+/// <summary>Bare scenes of world actors with a seeded random source, and small look-ups over them.</summary>
 internal static class WorldScene
 {
-    public static HeadlessHost Start(Action build, int seed = 1)
-    {
-        var host = new HeadlessHost(new HostOptions
-        {
-            // Hazards on their own, without the level that would wire them.
-            Catalog = new SceneCatalog { ChecksWiring = false }.Add("World", () => build()),
-            Seed = seed,
-            StartUtc = Support.GameHostFixture.DefaultStart,
-        });
-        host.Boot();
-        return host;
-    }
+    public static HeadlessHost Start(Action build, int seed = 1) => Support.BareScene.Start(build, seed: seed);
 
     /// <summary>An object built as a template: never woken or found, only copied.</summary>
     public static GameObject Template(string name) => Templates.Build(() => new GameObject(name));

@@ -28,4 +28,12 @@ public sealed class LevelBuild
 
     /// <summary>Each leg's vehicle, by leg (stunt maps: one car per showroom index).</summary>
     public GameObject[] Vehicles { get; }
+
+    /// <summary>What the hazards' radar marks, added by each hazard as it is built.</summary>
+    public List<GameObject> RadarHazards { get; } = new();
+
+    /// <summary>The one bullet template the level's gunmen share.</summary>
+    public GameObject Bullet => _bullet ??= Prefabs.Hazards.BulletTemplate();
+
+    private GameObject? _bullet;
 }

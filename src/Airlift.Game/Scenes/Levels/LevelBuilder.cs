@@ -26,6 +26,11 @@ public static class LevelBuilder
             hazard.Build(build);
         }
 
+        if (data.Type == GameManagerScript.LevelType.Transport)
+        {
+            Radar(build);
+        }
+
         return build;
     }
 
@@ -86,6 +91,16 @@ public static class LevelBuilder
 
         rig.GiveFirst(vehicles[0]);
         return new LevelBuild(data, rig, waypoints, zones, vehicles);
+    }
+
+    /// <summary>Every transport level's radar: the markers and zones, the hazards, and the player's arrow on each vehicle.</summary>
+    private static void Radar(LevelBuild build)
+    {
+        RadarView.Build(build.Rig.Gm, build.Rig.Ui.Hud, [.. build.Waypoints, .. build.Zones], [.. build.RadarHazards]);
+        foreach (var vehicle in build.Vehicles)
+        {
+            RadarView.PlayerIcon(vehicle);
+        }
     }
 
     private static LevelBuild Stunt(LevelData data, LevelRig rig)
