@@ -109,18 +109,21 @@ public sealed class LevelRig
         return rig;
     }
 
-    /// <summary>Gives a vehicle's rules the level's shared displays and arrow, and the vehicle a speed readout.</summary>
-    public VehicleCollision Wire(GameObject vehicle)
+    /// <summary>Gives a vehicle the speed readout and its transport rules (where it has them) the level's shared displays and arrow.</summary>
+    public VehicleCollision? Wire(GameObject vehicle)
     {
-        var rules = vehicle.GetComponent<VehicleCollision>()
-            ?? throw new InvalidOperationException($"Vehicle '{vehicle.name}' has no transport rules: make it with VehiclePrefabs.");
+        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+        if (vehicle.GetComponent<VehicleCollision>() is not { } rules)
+        {
+            return null;
+        }
+
         rules.arrow = Arrow;
         rules.parkingSplash = Ui.ParkingRing;
         rules.HPText = Ui.HpText;
         rules.fuelbar = Ui.HpBar;
         rules.totalledSplash = Ui.Totalled;
         rules.killedpanel = Ui.Killed;
-        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
         return rules;
     }
 

@@ -60,11 +60,14 @@ public static class TestDriveScene
         var boom = new GameObject("CrashEffect").AddComponent<ParticleBurst>();
         boom.Configure(ParticleStyle.Explosion);
 
-        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, null, "Car");
-        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f, null);
-        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f, null);
+        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, "Car");
+        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f);
+        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f);
         var plane = PlanePrefabs.LightPlane(new Vector3(130f, 0f, -225f), 0f);
         GameObject[] vehicles = [car.gameObject, bike.gameObject, truck.gameObject, plane.gameObject];
+        VehicleRoles.Driven(car.gameObject);
+        VehicleRoles.Driven(bike.gameObject);
+        VehicleRoles.Driven(truck.gameObject);
 
         var camera = new GameObject("MainCamera") { tag = Airlift.Platform.Rendering.Camera.MainCameraTag };
         var cam = camera.AddComponent<Airlift.Platform.Rendering.Camera>();

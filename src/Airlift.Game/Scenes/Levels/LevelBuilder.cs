@@ -67,7 +67,7 @@ public static class LevelBuilder
         rig.Arrow.target = [.. waypoints, zones[0]];
         for (var i = 0; i < vehicles.Length; i++)
         {
-            var rules = rig.Wire(vehicles[i]);
+            var rules = rig.Wire(vehicles[i])!;
             rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
             rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
             rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
@@ -106,10 +106,11 @@ public static class LevelBuilder
     private static LevelBuild Stunt(LevelData data, LevelRig rig)
     {
         var start = data.StuntStart!;
-        var cars = new GameObject[VehiclePrefabs.CarColors.Length];
+        var cars = new GameObject[ShowroomCars.Count];
         for (var i = 0; i < cars.Length; i++)
         {
-            cars[i] = VehiclePrefabs.Car(i, data.Map.Position(start), start.Heading, rig.Gm).gameObject;
+            cars[i] = VehiclePrefabs.Car(i, data.Map.Position(start), start.Heading).gameObject;
+            VehicleRoles.Driven(cars[i]);
             rig.Wire(cars[i]);
         }
 
