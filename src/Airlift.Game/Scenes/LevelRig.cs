@@ -39,9 +39,9 @@ public sealed class LevelRig
     public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
-        var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
-        var bikeCam = FollowCamera("BikeCamera", 6f, 2.4f, active: false);
-        var truckCam = FollowCamera("TruckCamera", 17f, 6.5f, active: false);
+        var carCam = Cameras.Follow("MainCamera", 9f, 3.6f, active: true);
+        var bikeCam = Cameras.Follow("BikeCamera", 6f, 2.4f, active: false);
+        var truckCam = Cameras.Follow("TruckCamera", 17f, 6.5f, active: false);
         truckCam.lookHeight = 2.5f;
 
         var gmObject = new GameObject("GameManagerPrefab");
@@ -91,22 +91,6 @@ public sealed class LevelRig
         World.Box("HeadL", new Vector3(-0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: 35f);
         World.Box("HeadR", new Vector3(0.42f, 0f, 0.75f), new Vector3(0.3f, 0.16f, 1.2f), accent, visual.transform, solid: false, yaw: -35f);
         return new LevelRig(gm, ui, carCam, bikeCam, truckCam, arrow);
-    }
-
-    private static FollowCameraRig FollowCamera(string name, float distance, float height, bool active)
-    {
-        var go = new GameObject(name);
-        var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.farClipPlane = 1500f;
-        cam.cullingMask = RadarView.MainCameraMask;
-        // Every follow camera is the main camera while it is the active one, ears included.
-        go.tag = "MainCamera";
-        go.AddComponent<AudioListener>();
-        var rig = go.AddComponent<FollowCameraRig>();
-        rig.distance = distance;
-        rig.height = height;
-        go.SetActive(active);
-        return rig;
     }
 
     /// <summary>Gives a vehicle the speed readout and its transport rules (where it has them) the level's shared displays and arrow.</summary>
