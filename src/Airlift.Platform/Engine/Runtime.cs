@@ -115,7 +115,10 @@ public sealed partial class Runtime : IDisposable
 
     public int SleepTimeout { get; set; } = -2;
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread; the frame loop reads it between frames.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Runs inside each physics step, after FixedUpdate; the physics world plugs in here.</summary>
     public Action<float>? PhysicsStep { get; set; }
@@ -123,6 +126,9 @@ public sealed partial class Runtime : IDisposable
     internal event Action<Scene, LoadSceneMode>? SceneLoaded;
 
     internal event Action? Quitting;
+
+    /// <summary>After a frame's destroys and scene load; systems that would otherwise wait for a physics step tidy up here.</summary>
+    internal event Action? FrameEnded;
 
     internal Scene? SceneForNewObjects => ActiveScene;
 
@@ -203,7 +209,8 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Ends the frame loop after the current frame; callable from any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>OnApplicationQuit on every live component, then the store and the log are flushed.</summary>
     public void Shutdown()
