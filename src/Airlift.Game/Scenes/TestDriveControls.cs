@@ -180,7 +180,7 @@ public sealed class TestDriveControls : Component
             ResetCurrent();
         }
 
-        var drifting = current >= 0 && _vehicles[current] is { Drifting: true };
+        var drifting = current >= 0 && _vehicles[current] is { drifting: true };
         if (drifting)
         {
             _drift += Time.deltaTime;

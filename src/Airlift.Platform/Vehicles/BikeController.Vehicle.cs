@@ -33,7 +33,8 @@ public sealed partial class BikeController
 
     float IVehicle.Speed => speed;
 
-    bool IVehicle.Drifting => false;
+    // A bike leans into a turn; it never slides the way the drift meter counts.
+    bool IDriftReporter.drifting => false;
 
     void IVehicle.ResetUpright() => VehicleUpright.Reset(transform, _rb, _world, 1f);
 }

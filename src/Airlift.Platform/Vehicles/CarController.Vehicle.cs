@@ -11,6 +11,4 @@ public sealed partial class CarController
     bool IVehicle.Handbrake { get => handbrakeInput > 0.5f; set => handbrakeInput = value ? 1f : 0f; }
 
     float IVehicle.Speed => speed;
-
-    bool IVehicle.Drifting => drifting;
 }

@@ -13,7 +13,7 @@ public sealed partial class FlightController
 
     float IVehicle.Speed => speed;
 
-    bool IVehicle.Drifting => false;
+    bool IDriftReporter.drifting => false;
 
     void IVehicle.ResetUpright()
     {

@@ -4,7 +4,7 @@ namespace Airlift.Platform.Vehicles;
 /// What every player vehicle offers whatever moves it: the car, the bike and the plane each map it
 /// onto their own controls, so the game's hands, read-outs and reset need not know which one it has.
 /// </summary>
-public interface IVehicle
+public interface IVehicle : IDriftReporter
 {
     /// <summary>−1 (brake, then reverse) to 1 (full power).</summary>
     float Throttle { get; set; }
@@ -20,9 +20,6 @@ public interface IVehicle
 
     /// <summary>Km/h.</summary>
     float Speed { get; }
-
-    /// <summary>True while the vehicle slides sideways beyond its slip angle (only a car does).</summary>
-    bool Drifting { get; }
 
     /// <summary>Back on its wheels where it stands, facing the way it faced, at rest.</summary>
     void ResetUpright();
