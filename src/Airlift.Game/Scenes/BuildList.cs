@@ -23,8 +23,8 @@ public static class BuildList
             catalog.Add(name, LevelBuilder.For(StandIns.Transport(name, mountain)));
         }
 
-        catalog.Add("StuntMountain", LevelBuilder.For(StandIns.Stunt("StuntMountain", mountain: true)));
-        catalog.Add("StuntAirport 1", LevelBuilder.For(StandIns.Stunt("StuntAirport 1", mountain: false)));
+        catalog.Add(StuntMaps.Mountain, LevelBuilder.For(StuntMaps.MountainData));
+        catalog.Add(StuntMaps.Airport, LevelBuilder.For(StuntMaps.AirportData));
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }

@@ -36,7 +36,8 @@ public sealed class LevelRig
 
     public AutoDriver Driver => Gm.GetComponent<AutoDriver>()!;
 
-    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
+    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport,
+        Action<Column, UIController>? winLines = null)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
         var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
@@ -46,7 +47,7 @@ public sealed class LevelRig
 
         var gmObject = new GameObject("GameManagerPrefab");
         var gm = gmObject.AddComponent<GameManagerScript>();
-        var ui = LevelUi.Build(gm, title, brief, tutorial: true);
+        var ui = LevelUi.Build(gm, title, brief, tutorial: true, winLines);
         gm.UIController = ui.Controller.gameObject;
         gm.briefText = ui.BriefBox;
         gm.Canvas = ui.Controller.transform.parent!.gameObject;

@@ -38,11 +38,17 @@ public static class MountainMap
     /// <summary>The yard in front of the depot's door.</summary>
     public static readonly Place Depot = new("depot", -200f, -40f);
 
+    /// <summary>The middle of the open stunt park in the south-west, kept clear of trees and rocks.</summary>
+    public static readonly Place StuntPark = new("stunt park", -300f, -300f);
+
     /// <summary>The lake's shore nearest the road.</summary>
     public static readonly Place LakeShore = new("lake shore", LakeCenter.X + 60f, LakeCenter.Y);
 
     /// <summary>A point of the road, from 0 at the village to 7 at the cabin.</summary>
     public static Place RoadBend(int index) => new("road bend " + index, Road[index].X, Road[index].Y);
+
+    private static bool InStuntPark(float x, float z) =>
+        MathF.Abs(x - StuntPark.X) < Prefabs.StuntPark.Half + 6f && MathF.Abs(z - StuntPark.Z) < Prefabs.StuntPark.Half + 6f;
 
     /// <summary>Ground height at a point of the map.</summary>
     public static float Height(float x, float z)
@@ -84,7 +90,12 @@ public static class MountainMap
                 continue;
             }
 
-            trees.Add(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
+            // Drawn as before even inside the park, so the rest of the map stays where it was.
+            var scale = 0.8f + (float)random.NextDouble() * 0.6f;
+            if (!InStuntPark(x, z))
+            {
+                trees.Add(OnGround(x, z, -0.2f), scale);
+            }
         }
 
         trees.Build();
@@ -93,7 +104,7 @@ public static class MountainMap
         {
             var x = (float)(random.NextDouble() * 700 - 350);
             var z = (float)(random.NextDouble() * 700 - 350);
-            if (DistanceToRoad(x, z) < 12f)
+            if (DistanceToRoad(x, z) < 12f || InStuntPark(x, z))
             {
                 continue;
             }
