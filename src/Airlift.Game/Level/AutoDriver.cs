@@ -34,7 +34,6 @@ public sealed class AutoDriver : Component
     private readonly Queue<Vector3> _via = new();
     private GameObject? _lastVehicle;
     private Rigidbody? _body;
-    private bool _isBike;
     private Airlift.Platform.Vehicles.IDriftReporter? _drift;
     private bool _onPad;
     private float _cycle;
@@ -108,7 +107,6 @@ public sealed class AutoDriver : Component
         {
             _lastVehicle = vehicle;
             _body = vehicle!.GetComponent<Rigidbody>();
-            _isBike = vehicle.GetComponent<Airlift.Platform.Vehicles.BikeController>() is not null;
             _via.Clear();
             if (viaPoints.TryGetValue(vehicle!.name, out var points))
             {
@@ -150,8 +148,7 @@ public sealed class AutoDriver : Component
         var tooFast = speed > wanted + 1.5f;
         input.SetAxis("Horizontal", holding ? 0f : Math.Clamp(angle / 25f, -1f, 1f));
         input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : tooFast ? -1f : 0f);
-        // A bike brakes with its hand brake; a car's would throw it into a slide.
-        input.SetKey(KeyCode.Space, holding || (tooFast && _isBike));
+        input.SetKey(KeyCode.Space, holding);
     }
 
     // Clockwise round the pad: steer along the circle, and throw the tail out with short pulls of the

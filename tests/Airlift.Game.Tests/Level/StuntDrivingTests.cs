@@ -23,7 +23,7 @@ public class StuntDrivingTests
         using var level = LevelSession.Start(scene, null, scene == "StuntMountain", scene == "StuntAirport 1", car).Play();
         var vehicle = level.Gm.Vehicle!;
         Assert.Same(level.Gm.Vehicles[car], vehicle);
-        Assert.Equal(CarTuning.Showroom[car], vehicle.GetComponent<CarController>()!.tuning);
+        Assert.Equal(Airlift.Game.Prefabs.ShowroomCars.Tuning(car), vehicle.GetComponent<CarController>()!.tuning);
         level.Gm.GetComponent<AutoDriver>()!.EngageDrift();
 
         Assert.True(level.Host.RunUntil(() => level.Host.IsActive("LevelCompleteP"), 90), "the objective was not met by drifting");

@@ -71,7 +71,7 @@ public static class LevelBuilder
         rig.Arrow.target = [.. waypoints, zones[0]];
         for (var i = 0; i < vehicles.Length; i++)
         {
-            var rules = rig.Wire(vehicles[i]);
+            var rules = rig.Wire(vehicles[i])!;
             rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
             rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
             rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
@@ -121,10 +121,11 @@ public static class LevelBuilder
         var stunt = StuntUi.Build(rig.Ui, rig.Gm, driftBonus, stuntBonus);
         var park = StuntPark.Build(data.Map, plan.Park, ui, stunt.Objectives);
         var start = data.StuntStart!;
-        var cars = new GameObject[VehiclePrefabs.CarColors.Length];
+        var cars = new GameObject[ShowroomCars.Count];
         for (var i = 0; i < cars.Length; i++)
         {
-            cars[i] = VehiclePrefabs.Car(i, park.Surface(start), start.Heading, rig.Gm).gameObject;
+            cars[i] = VehiclePrefabs.Car(i, park.Surface(start), start.Heading).gameObject;
+            VehicleRoles.Driven(cars[i]);
             rig.Wire(cars[i]);
             stunt.Attach(cars[i]);
         }
