@@ -17,6 +17,9 @@ public sealed class AutoDriver : Component
     public float cruiseSpeed = 13f;
     public bool engaged;
 
+    /// <summary>How to fly a plane the level hands over; without one a plane is left alone.</summary>
+    public FlightPlan? flightPlan;
+
     /// <summary>Points to drive through first, by vehicle name (the way round a building, up a ramp).</summary>
     public readonly Dictionary<string, Vector3[]> viaPoints = new(StringComparer.Ordinal);
 
@@ -24,6 +27,11 @@ public sealed class AutoDriver : Component
     private GameObject? _lastVehicle;
     private Rigidbody? _body;
     private bool _isBike;
+    private Airlift.Platform.Vehicles.FlightController? _plane;
+    private FlightAutopilot? _pilot;
+
+    /// <summary>The flying part of the driver, while the vehicle is a plane with a flight plan.</summary>
+    public FlightAutopilot? pilot => _pilot;
 
     /// <summary>Takes the wheel from now on.</summary>
     public void Engage()
@@ -39,6 +47,10 @@ public sealed class AutoDriver : Component
         input.SetAxis("Horizontal", 0f);
         input.SetAxis("Vertical", 0f);
         input.SetKey(KeyCode.Space, false);
+        if (_pilot is not null)
+        {
+            FlightAutopilot.Release(input);
+        }
     }
 
     // Runs before the vehicles read the keys in their own Update, as the keys of a real frame would.
@@ -54,7 +66,33 @@ public sealed class AutoDriver : Component
     public void Apply(InputState input)
     {
         var vehicle = gameManager?.Vehicle;
-        if (vehicle == null || arrow is null || arrow.target.Length == 0)
+        if (vehicle == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(vehicle, _lastVehicle))
+        {
+            _plane = vehicle.GetComponent<Airlift.Platform.Vehicles.FlightController>();
+            _pilot = _plane is not null && flightPlan is not null ? new FlightAutopilot(flightPlan) : null;
+            if (_pilot is not null)
+            {
+                _lastVehicle = vehicle;
+                _body = vehicle.GetComponent<Rigidbody>();
+            }
+        }
+
+        if (_pilot is not null)
+        {
+            if (_body is not null)
+            {
+                _pilot.Apply(input, _plane!, _body);
+            }
+
+            return;
+        }
+
+        if (arrow is null || arrow.target.Length == 0)
         {
             return;
         }
