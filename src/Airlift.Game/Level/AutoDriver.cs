@@ -12,7 +12,9 @@ namespace Airlift.Game.Level;
 /// </summary>
 public sealed class AutoDriver : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public LookAt? arrow;
     public float cruiseSpeed = 13f;
     public bool engaged;

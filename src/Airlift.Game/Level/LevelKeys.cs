@@ -5,7 +5,9 @@ namespace Airlift.Game.Level;
 /// <summary>The level's keys: R resets the vehicle, P or Escape pauses and resumes.</summary>
 public sealed class LevelKeys : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public UIController? ui;
 
     protected override void Update()

@@ -10,6 +10,8 @@ public sealed class SpeedReadout : Component
 {
     private static readonly string[] Numbers = MakeNumbers();
 
+    [Required]
+
     public Text? label;
     private CarController? _car;
     private BikeController? _bike;

@@ -98,13 +98,18 @@ public static class VehiclePrefabs
         r.color = Tyre;
     }
 
+    // The transport rules belong to a level: a vehicle made without one (the test drive) only gets the player's hands.
     private static void Rules(GameObject vehicle, VehicleCollision.VehicleType kind, GameManagerScript? gm)
     {
         vehicle.tag = "Player";
-        var rules = vehicle.AddComponent<VehicleCollision>();
-        rules.mycar = kind;
-        rules.gameManager = gm;
-        rules.HP = 200;
+        if (gm is not null)
+        {
+            var rules = vehicle.AddComponent<VehicleCollision>();
+            rules.mycar = kind;
+            rules.gameManager = gm;
+            rules.HP = 200;
+        }
+
         vehicle.AddComponent<PlayerDriving>();
     }
 }

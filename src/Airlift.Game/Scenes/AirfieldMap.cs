@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Prefabs;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 
@@ -16,6 +17,41 @@ public static class AirfieldMap
 
     /// <summary>In front of the main hangar's door.</summary>
     public static readonly Vector3 HangarApron = new(110f, 0f, 200f);
+
+    // The places levels name. Headings face the way a vehicle parked there would leave.
+
+    /// <summary>The service road's end south of the apron, where errands begin.</summary>
+    public static readonly Place Gate = new("gate", 20f, 40f);
+
+    /// <summary>Three spots along the apron from the gate towards the hangars.</summary>
+    public static readonly Place ApronSouth = new("apron south", 20f, 95f);
+    public static readonly Place ApronMiddle = new("apron middle", 55f, 140f);
+    public static readonly Place ApronNorth = new("apron north", 90f, 175f);
+
+    /// <summary>The apron's north edge between the cargo plane and the hangars.</summary>
+    public static readonly Place ApronNorthEdge = new("apron north edge", 60f, 190f);
+
+    public static readonly Place Hangar = new("hangar apron", HangarApron.X, HangarApron.Z);
+    public static readonly Place Hangar2 = new("second hangar apron", 170f, 205f);
+
+    /// <summary>Inside the cargo plane, and the way up to it: the ramp's foot and a run-up behind it.</summary>
+    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z);
+    public static readonly Place Ramp = new("foot of the ramp", PlaneHold.X, PlaneHold.Z - 30f);
+    public static readonly Place RampApproach = new("ramp approach", PlaneHold.X, PlaneHold.Z - 55f);
+
+    /// <summary>The kerb in front of the terminal's doors (the building faces west).</summary>
+    public static readonly Place Terminal = new("terminal", 185f, 120f, Heading: 180f);
+
+    public static readonly Place CarPark = new("car park", 200f, 40f);
+    public static readonly Place Tower = new("control tower", 236f, 10f);
+    public static readonly Place FuelCart = new("fuel cart", -72f, 205f);
+
+    /// <summary>The runways' southern ends, facing down the runway; the false one is the wrong landing.</summary>
+    public static readonly Place RunwayStart = new("runway", -250f, -330f);
+    public static readonly Place FalseRunwayStart = new("false runway", -380f, -330f);
+
+    /// <summary>The sea's shore along the south edge.</summary>
+    public static readonly Place Shore = new("shore", 0f, -390f);
 
     public static void Build(bool props = true)
     {

@@ -1,3 +1,4 @@
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Scenes;
@@ -13,17 +14,17 @@ public static class BuildList
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
-        catalog.Add("1", TransportLevels.Level1);
-        catalog.Add("2", TransportLevels.Level2);
+        catalog.Add("1", LevelBuilder.For(Level1.Data));
+        catalog.Add("2", LevelBuilder.For(Level2.Data));
         for (var level = 3; level <= 9; level++)
         {
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var mountain = level % 2 == 0;
-            catalog.Add(name, () => TransportLevels.StandIn(name, mountain));
+            catalog.Add(name, LevelBuilder.For(StandIns.Transport(name, mountain)));
         }
 
-        catalog.Add("StuntMountain", () => TransportLevels.StuntStandIn("StuntMountain", mountain: true));
-        catalog.Add("StuntAirport 1", () => TransportLevels.StuntStandIn("StuntAirport 1", mountain: false));
+        catalog.Add("StuntMountain", LevelBuilder.For(StandIns.Stunt("StuntMountain", mountain: true)));
+        catalog.Add("StuntAirport 1", LevelBuilder.For(StandIns.Stunt("StuntAirport 1", mountain: false)));
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }

@@ -60,6 +60,15 @@ public sealed class LevelRig
         gm.carcamera = carCam;
         gm.bikecamera = bikeCam;
         gm.Ltype = type;
+        // Switched on by the countdown at 0:22; ticks once a second while it is on.
+        var tick = new GameObject("TimerTick");
+        var tickSound = tick.AddComponent<AudioSource>();
+        tickSound.clip = Synth.Tick;
+        tickSound.loop = true;
+        tickSound.playOnAwake = true;
+        tick.SetActive(false);
+        gm.timerTickSound = tick;
+        ui.Controller.TimerTick = tick;
         // Before the vehicles in creation order, so its keys reach them in the same frame.
         var driver = gmObject.AddComponent<AutoDriver>();
         driver.gameManager = gm;
@@ -89,6 +98,7 @@ public sealed class LevelRig
         var go = new GameObject(name);
         var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
         cam.farClipPlane = 1500f;
+        cam.cullingMask = RadarView.MainCameraMask;
         // Every follow camera is the main camera while it is the active one, ears included.
         go.tag = "MainCamera";
         go.AddComponent<AudioListener>();
@@ -99,52 +109,26 @@ public sealed class LevelRig
         return rig;
     }
 
-    /// <summary>
-    /// Hands the level its vehicles in driving order and wires each one's rules to the markers:
-    /// waypoints 1–3 and the first zone for the first vehicle, <paramref name="target2"/> after a hand-over.
-    /// </summary>
-    public void Finish(GameObject[] vehicles, int pickups, GameObject[] waypoints, GameObject? target, GameObject? target2)
+    /// <summary>Gives a vehicle's rules the level's shared displays and arrow, and the vehicle a speed readout.</summary>
+    public VehicleCollision Wire(GameObject vehicle)
     {
-        Gm.Vehicles = vehicles;
-        Gm.Pickups = pickups;
-        var arrowTargets = new List<GameObject>(waypoints);
-        if (target is not null)
-        {
-            arrowTargets.Add(target);
-        }
-        else if (target2 is not null)
-        {
-            arrowTargets.Add(target2);
-        }
+        var rules = vehicle.GetComponent<VehicleCollision>()
+            ?? throw new InvalidOperationException($"Vehicle '{vehicle.name}' has no transport rules: make it with VehiclePrefabs.");
+        rules.arrow = Arrow;
+        rules.parkingSplash = Ui.ParkingRing;
+        rules.HPText = Ui.HpText;
+        rules.fuelbar = Ui.HpBar;
+        rules.totalledSplash = Ui.Totalled;
+        rules.killedpanel = Ui.Killed;
+        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+        return rules;
+    }
 
-        Arrow.target = arrowTargets.ToArray();
-        for (var i = 0; i < vehicles.Length; i++)
-        {
-            var v = vehicles[i];
-            if (v.GetComponent<VehicleCollision>() is not { } rules)
-            {
-                continue;
-            }
-
-            rules.arrow = Arrow;
-            rules.parkingSplash = Ui.ParkingRing;
-            rules.HPText = Ui.HpText;
-            rules.fuelbar = Ui.HpBar;
-            rules.totalledSplash = Ui.Totalled;
-            rules.killedpanel = Ui.Killed;
-            rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
-            rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
-            rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
-            rules.target = target;
-            rules.target2 = target2;
-            v.SetActive(i == 0);
-            v.AddComponent<SpeedReadout>().label = Ui.SpeedText;
-        }
-
-        var first = vehicles[0];
+    /// <summary>The vehicle the player starts in gets the cameras and controls the way a hand-over gives them.</summary>
+    public void GiveFirst(GameObject first)
+    {
         Gm.Vehicle = first;
         var kind = first.GetComponent<VehicleCollision>()?.mycar ?? VehicleCollision.VehicleType.Car;
-        // The first vehicle gets the cameras and controls the way a hand-over gives them.
         Gm.GiveControlTo(first, kind, VehicleCollision.VehicleType.Car);
     }
 }

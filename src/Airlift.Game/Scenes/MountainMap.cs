@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Prefabs;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 using Airlift.Platform.Rendering;
@@ -22,6 +23,26 @@ public static class MountainMap
     ];
 
     public static readonly Vector2 LakeCenter = new(-120f, 60f);
+
+    // The places levels name, on the ground plan; the map puts them on its slopes.
+
+    /// <summary>The road's foot at the village, facing up the road.</summary>
+    public static readonly Place RoadFoot = RoadBend(0).FacingTowards(RoadBend(1)) with { Name = "road foot" };
+
+    /// <summary>Outside the cabin near the top, where the road ends.</summary>
+    public static readonly Place Cabin = RoadBend(7) with { Name = "cabin" };
+
+    /// <summary>The square among the village houses.</summary>
+    public static readonly Place Village = new("village", -4f, -135f);
+
+    /// <summary>The yard in front of the depot's door.</summary>
+    public static readonly Place Depot = new("depot", -200f, -40f);
+
+    /// <summary>The lake's shore nearest the road.</summary>
+    public static readonly Place LakeShore = new("lake shore", LakeCenter.X + 60f, LakeCenter.Y);
+
+    /// <summary>A point of the road, from 0 at the village to 7 at the cabin.</summary>
+    public static Place RoadBend(int index) => new("road bend " + index, Road[index].X, Road[index].Y);
 
     /// <summary>Ground height at a point of the map.</summary>
     public static float Height(float x, float z)

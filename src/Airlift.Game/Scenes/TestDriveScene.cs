@@ -104,12 +104,6 @@ public static class TestDriveScene
         controls.crashEffect = boom;
         foreach (var v in vehicles)
         {
-            if (v.GetComponent<VehicleCollision>() is { } rules)
-            {
-                // Crashing is the point here: no hit points, no failed level.
-                rules.applydamage = false;
-            }
-
             v.AddComponent<TestDriveCrash>().controls = controls;
             Icon(v.transform, "RadarIcon", new Vector3(7f, 0.2f, 10f), Prefabs.Ui.Accent, radarLayer).transform.localPosition = new Vector3(0f, 10f, 0f);
         }

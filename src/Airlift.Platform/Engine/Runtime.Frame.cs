@@ -52,6 +52,7 @@ public sealed partial class Runtime
             LoadNow(load.Name, load.Index, load.Build);
         }
 
+        FrameEnded?.Invoke();
         CompactRegistry();
     }
 

@@ -20,6 +20,7 @@ internal sealed class AdsHost : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),
+            StrictScenes = true,
             StartScene = BuildList.Splash,
             Data = Data,
             StartUtc = startUtc ?? Start,

@@ -21,6 +21,7 @@ public static class GameHostFixture
         var host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),
+            StrictScenes = true,
             StartScene = scene,
             Data = data,
             StartUtc = startUtc ?? DefaultStart,

@@ -24,6 +24,7 @@ internal sealed class LevelSession : IDisposable
         Host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),
+            StrictScenes = true,
             StartScene = scene,
             StartUtc = GameHostFixture.DefaultStart,
             Configure = rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }),
