@@ -31,6 +31,7 @@ public sealed class AutoDriver : Component
     private bool _isBike;
     private Airlift.Platform.Vehicles.FlightController? _plane;
     private FlightAutopilot? _pilot;
+    private UIController? _ui;
 
     /// <summary>The flying part of the driver, while the vehicle is a plane with a flight plan.</summary>
     public FlightAutopilot? pilot => _pilot;
@@ -39,6 +40,7 @@ public sealed class AutoDriver : Component
     public void Engage()
     {
         engaged = true;
+        _ui = gameManager?.UIController?.GetComponent<UIController>();
         Debug.Log("AutoDriver engaged");
     }
 
@@ -58,10 +60,18 @@ public sealed class AutoDriver : Component
     // Runs before the vehicles read the keys in their own Update, as the keys of a real frame would.
     protected override void Update()
     {
-        if (engaged)
+        if (!engaged)
         {
-            Apply(Runtime.Require().Input);
+            return;
         }
+
+        // A brief in the middle of the level waits for its OK, as it would for a player.
+        if (_ui?.MideBriefPanel is { activeSelf: true } && GameObject.Find("BriefEndOk")?.GetComponent<Airlift.Platform.UI.Button>() is { } ok)
+        {
+            ok.Press();
+        }
+
+        Apply(Runtime.Require().Input);
     }
 
     /// <summary>Sets this frame's driving keys.</summary>

@@ -28,6 +28,7 @@ public sealed class FlightAutopilot
     private float _pitchPulse;
     private float _rollPulse;
     private float _yawPulse;
+    private float _brakePulse;
     private int _next;
     private Vector3 _legStart;
     private float _heightError;
@@ -144,7 +145,8 @@ public sealed class FlightAutopilot
                 wantedHeading = _plan.landingHeading + Math.Clamp(-across * 4f, -20f, 20f);
                 yaw = Math.Clamp(Wrap(wantedHeading - heading) / 6f, -1f, 1f);
                 wantedSpeed = 0f;
-                brake = true;
+                // Half braking until nearly stopped: full brakes stand the plane on its nose.
+                brake = airspeed < 3f || Pulse(ref _brakePulse, 0.5f) > 0;
                 if (airspeed < 0.5f)
                 {
                     phase = Phase.Stopped;
@@ -171,7 +173,8 @@ public sealed class FlightAutopilot
         var rollCommand = Math.Clamp((wantedBank - bank) / 25f, -1f, 1f);
         if (plane.grounded)
         {
-            pitchCommand = phase == Phase.TakeOffRoll ? pitchCommand : 0f;
+            // Rolling out, the stick is held back to keep the weight off the nose wheel.
+            pitchCommand = phase == Phase.TakeOffRoll ? pitchCommand : Math.Clamp((1f - pitch) / 4f, -1f, 1f);
             rollCommand = 0f;
         }
 

@@ -17,22 +17,24 @@ public sealed class SpeedReadout : Component
     private BikeController? _bike;
     private int _shown = -1;
     private PlayerDriving? _hands;
+    private Airlift.Platform.Vehicles.FlightController? _plane;
 
     protected override void Awake()
     {
         _car = GetComponent<CarController>();
         _bike = GetComponent<BikeController>();
         _hands = GetComponent<PlayerDriving>();
+        _plane = GetComponent<Airlift.Platform.Vehicles.FlightController>();
     }
 
     protected override void Update()
     {
-        if (label is null || _hands is not { enabled: true })
+        if (label is null || (_hands is not { enabled: true } && _plane is null))
         {
             return;
         }
 
-        var kmh = (int)MathF.Abs(_car?.speed ?? _bike?.speed ?? 0f);
+        var kmh = (int)MathF.Abs(_car?.speed ?? _bike?.speed ?? _plane?.speed ?? 0f);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
         if (kmh != _shown)
         {

@@ -20,7 +20,7 @@ public static class BuildList
         {
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var mountain = level % 2 == 0;
-            catalog.Add(name, LevelBuilder.For(StandIns.Transport(name, mountain)));
+            catalog.Add(name, LevelBuilder.For(Airfield(level) ?? StandIns.Transport(name, mountain)));
         }
 
         catalog.Add("StuntMountain", LevelBuilder.For(StandIns.Stunt("StuntMountain", mountain: true)));
@@ -28,4 +28,10 @@ public static class BuildList
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }
+
+    private static LevelData? Airfield(int level) => level switch
+    {
+        5 => Level5.Data,
+        _ => null,
+    };
 }

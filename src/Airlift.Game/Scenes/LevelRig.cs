@@ -110,8 +110,15 @@ public sealed class LevelRig
     }
 
     /// <summary>Gives a vehicle's rules the level's shared displays and arrow, and the vehicle a speed readout.</summary>
-    public VehicleCollision Wire(GameObject vehicle)
+    public VehicleCollision? Wire(GameObject vehicle)
     {
+        if (vehicle.GetComponent<FlightController>() is not null && vehicle.GetComponent<VehicleCollision>() is null)
+        {
+            // A flown plane keeps its own rules; it only shares the speed readout.
+            vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+            return null;
+        }
+
         var rules = vehicle.GetComponent<VehicleCollision>()
             ?? throw new InvalidOperationException($"Vehicle '{vehicle.name}' has no transport rules: make it with VehiclePrefabs.");
         rules.arrow = Arrow;

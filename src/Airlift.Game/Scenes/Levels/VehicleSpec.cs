@@ -19,6 +19,9 @@ public abstract record VehicleSpec
 
     public static VehicleSpec Truck() => new TruckSpec();
 
+    /// <summary>The light plane the player flies, with the plane rules and a damage holder instead of the transport rules.</summary>
+    public static VehicleSpec Plane() => new PlaneSpec();
+
     internal abstract GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm);
 
     private sealed record CarSpec(int Index, string CarName) : VehicleSpec
@@ -49,5 +52,16 @@ public abstract record VehicleSpec
 
         internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
             VehiclePrefabs.Truck(position, heading, gm).gameObject;
+    }
+
+    private sealed record PlaneSpec : VehicleSpec
+    {
+        public override string Name => "Plane";
+
+        // The rules know no plane kind; the level hands it over with the car's camera.
+        public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Car;
+
+        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
+            PlanePrefabs.Flown(position, heading, gm).gameObject;
     }
 }
