@@ -11,30 +11,26 @@ public sealed class SpeedReadout : Component
     private static readonly string[] Numbers = MakeNumbers();
 
     [Required]
-
     public Text? label;
-    private CarController? _car;
-    private BikeController? _bike;
+    private IVehicle? _vehicle;
     private int _shown = -1;
     private PlayerDriving? _hands;
-    private Airlift.Platform.Vehicles.FlightController? _plane;
 
     protected override void Awake()
     {
-        _car = GetComponent<CarController>();
-        _bike = GetComponent<BikeController>();
+        _vehicle = GetComponent<IVehicle>();
         _hands = GetComponent<PlayerDriving>();
-        _plane = GetComponent<Airlift.Platform.Vehicles.FlightController>();
     }
 
     protected override void Update()
     {
-        if (label is null || (_hands is not { enabled: true } && _plane is null))
+        // A flown plane has no hands component: the keys go to its flight controller straight.
+        if (label is null || _hands is { enabled: false } || (_hands is null && _vehicle is not Airlift.Platform.Vehicles.FlightController))
         {
             return;
         }
 
-        var kmh = (int)MathF.Abs(_car?.speed ?? _bike?.speed ?? _plane?.speed ?? 0f);
+        var kmh = (int)MathF.Abs(_vehicle?.Speed ?? 0f);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
         if (kmh != _shown)
         {

@@ -22,7 +22,15 @@ public abstract record VehicleSpec
     /// <summary>The light plane the player flies, with the plane rules and a damage holder instead of the transport rules.</summary>
     public static VehicleSpec Plane() => new PlaneSpec();
 
-    internal abstract GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm);
+    /// <summary>The body, at its start, with the transport role.</summary>
+    internal virtual GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm)
+    {
+        var body = Body(position, heading);
+        VehicleRoles.Transport(body, Kind, gm);
+        return body;
+    }
+
+    private protected abstract GameObject Body(System.Numerics.Vector3 position, float heading);
 
     private sealed record CarSpec(int Index, string CarName) : VehicleSpec
     {
@@ -30,8 +38,8 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Car;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Car(Index, position, heading, gm, CarName).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Car(Index, position, heading, CarName).gameObject;
     }
 
     private sealed record BikeSpec : VehicleSpec
@@ -40,8 +48,8 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Bike;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Bike(position, heading, gm).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Bike(position, heading).gameObject;
     }
 
     private sealed record TruckSpec : VehicleSpec
@@ -50,8 +58,8 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.HeavyTruck;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Truck(position, heading, gm).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Truck(position, heading).gameObject;
     }
 
     private sealed record PlaneSpec : VehicleSpec
@@ -63,5 +71,8 @@ public abstract record VehicleSpec
 
         internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
             PlanePrefabs.Flown(position, heading, gm).gameObject;
+
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            PlanePrefabs.LightPlane(position, heading).gameObject;
     }
 }
