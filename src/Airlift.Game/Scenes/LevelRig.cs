@@ -39,6 +39,7 @@ public sealed class LevelRig
     public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
+        ExitDialog.Build();
         var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
         var bikeCam = FollowCamera("BikeCamera", 6f, 2.4f, active: false);
         var truckCam = FollowCamera("TruckCamera", 17f, 6.5f, active: false);
