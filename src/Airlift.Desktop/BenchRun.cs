@@ -16,7 +16,7 @@ public static class BenchRun
     /// <summary>Frames at the start that load, compile and warm caches; they are left out of the figures.</summary>
     public const double WarmUpSeconds = 1.5;
 
-    public static int Run(IScriptDriver game, double seconds, TextWriter stdout)
+    public static int Run(IScriptDriver game, double seconds, TextWriter stdout, MotionTrace? trace = null)
     {
         var runtime = game.Host.Runtime;
         var times = new double[Math.Max(64, (int)(seconds * 400))];
@@ -48,6 +48,7 @@ public static class BenchRun
             }
 
             var now = game.RealTime;
+            trace?.Record(runtime, now - last);
             if (now - start >= WarmUpSeconds)
             {
                 if (!warm)

@@ -10,6 +10,9 @@ public sealed class CommandLine
     /// <summary>One minute of simulated play, so a headless run with no script always ends.</summary>
     public const int DefaultHeadlessFrames = 3600;
 
+    /// <summary>The bench keeps every frame time; an hour of frames is plenty and fits in memory.</summary>
+    public const double MaxBenchSeconds = 3600;
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on a stepped clock (60 frames a simulated second)." };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "The data folder (default: $AIRLIFT_DATA_DIR, else $XDG_DATA_HOME/airlift or ~/.local/share/airlift).", HelpName = "DIR" };
     private readonly Option<string?> _script = new("--script") { Description = "Run the commands of this script file, then quit.", HelpName = "FILE" };
@@ -21,11 +24,13 @@ public sealed class CommandLine
     private readonly Option<bool> _offline = new("--offline") { Description = "Play as if the network were down (no remote values, no ads)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
     private readonly Option<double?> _bench = new("--bench") { Description = "Drive the scene (TestDrive unless --scene names one) hands-off for SECONDS of real time, print frame-time figures and exit.", HelpName = "SECONDS" };
+    private readonly Option<int?> _fps = new("--fps") { Description = "Windowed: draw at most N frames a second (default: as the display's refresh allows).", HelpName = "N" };
+    private readonly Option<string?> _motionTrace = new("--motion-trace") { Description = "With --bench: write the followed vehicle's place on the screen every frame to FILE (CSV).", HelpName = "FILE" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench, _fps, _motionTrace })
         {
             _root.Add(option);
         }
@@ -75,6 +80,8 @@ public sealed class CommandLine
             Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
             Offline = result.GetValue(cli._offline),
             BenchSeconds = result.GetValue(cli._bench),
+            TargetFps = result.GetValue(cli._fps),
+            MotionTrace = result.GetValue(cli._motionTrace),
         };
     }
 
@@ -111,13 +118,34 @@ public sealed class CommandLine
             {
                 yield return "--bench needs a positive number of seconds";
             }
+            else if (b > MaxBenchSeconds)
+            {
+                yield return $"--bench runs at most {MaxBenchSeconds:0} seconds";
+            }
             else if (result.GetValue(_headless) || result.GetValue(_script) is not null)
             {
                 yield return "--bench measures the window: drop --headless and --script";
             }
         }
 
-        foreach (var option in new[] { _dataDir, _script, _log, _scene })
+        if (result.GetValue(_fps) is { } fps)
+        {
+            if (fps <= 0)
+            {
+                yield return "--fps needs a positive number of frames a second";
+            }
+            else if (result.GetValue(_headless))
+            {
+                yield return "--fps caps the window: drop --headless";
+            }
+        }
+
+        if (result.GetResult(_motionTrace) is not null && result.GetValue(_bench) is null)
+        {
+            yield return "--motion-trace records a --bench run: add --bench SECONDS";
+        }
+
+        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace })
         {
             if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
             {

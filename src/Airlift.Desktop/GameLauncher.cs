@@ -44,6 +44,14 @@ public static class GameLauncher
             return Failed;
         }
 
+        // Taken before the log opens: a second game must not rename the first one's open log.
+        using var folderLock = DataFolderLock.TryAcquire(data, out var lockError);
+        if (folderLock is null)
+        {
+            stderr.WriteLine(lockError);
+            return Failed;
+        }
+
         var hostOptions = new HostOptions
         {
             Catalog = catalog,
@@ -51,11 +59,13 @@ public static class GameLauncher
             StartScene = scene,
             Seed = options.Seed,
             LogFile = options.Log is "-" ? null : options.Log,
+            Alerts = stderr,
             Configure = rt =>
             {
                 if (options.Log is "-")
                 {
-                    rt.Log.AddSink(new TextWriterLogSink(stdout, false));
+                    // The raw stream, so a closed standard output is noticed and that sink dropped with a line.
+                    rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
                 }
 
                 VendorSetup.Configure(rt, data, options.Offline);
@@ -104,6 +114,11 @@ public static class GameLauncher
         return Guarded(game.Host, stderr, () =>
         {
             game.Open();
+            if (options.TargetFps is { } fps)
+            {
+                game.LimitFrameRate(fps);
+            }
+
             Boot(game.Host, hostOptions);
             if (script is not null)
             {
@@ -112,7 +127,8 @@ public static class GameLauncher
 
             if (options.BenchSeconds is { } seconds)
             {
-                return BenchRun.Run(game, seconds, stdout);
+                using var trace = options.MotionTrace is { } path ? MotionTrace.Create(path) : null;
+                return BenchRun.Run(game, seconds, stdout, trace);
             }
 
             game.RunInteractive();
@@ -135,9 +151,11 @@ public static class GameLauncher
     // Whatever goes wrong, the player sees one line and the log file keeps the details.
     private static int Guarded(GameHost host, TextWriter stderr, Func<int> run)
     {
+        using var signals = new QuitSignals(host.Runtime);
         try
         {
-            return run();
+            var code = run();
+            return signals.Received ? Ok : code;
         }
         catch (Exception e)
         {

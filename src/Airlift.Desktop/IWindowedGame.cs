@@ -8,6 +8,9 @@ public interface IWindowedGame : IScriptDriver, IDisposable
     /// <summary>Opens the window; throws when no display can be opened.</summary>
     void Open();
 
+    /// <summary>Draws at most <paramref name="fps"/> frames a second from now on.</summary>
+    void LimitFrameRate(int fps);
+
     /// <summary>Plays until the window closes or the game quits.</summary>
     void RunInteractive();
 }

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
     /// <summary>Seconds of real time to play hands-off and measure, or null for a normal run.</summary>
     public double? BenchSeconds { get; init; }
 
+    /// <summary>Largest frame rate of the window, or null for what the display's refresh gives.</summary>
+    public int? TargetFps { get; init; }
+
+    /// <summary>File that a bench writes the followed vehicle's screen place to, frame by frame.</summary>
+    public string? MotionTrace { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

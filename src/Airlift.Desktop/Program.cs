@@ -9,6 +9,8 @@ public static class Program
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
+        stdout = new QuietWriter(stdout);
+        stderr = new QuietWriter(stderr);
         try
         {
             var options = CommandLine.Parse(args, stdout, stderr, out var exitCode);

@@ -58,6 +58,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return;
         }
 
+        RaylibLog.Install(Runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
@@ -173,6 +174,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _open = false;
         }
 
+        RaylibLog.Uninstall();
         base.Dispose();
     }
 

@@ -220,7 +220,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         var mesh = _meshes.Get(r.mesh!);
-        var m = r.transform.localToWorldMatrix;
+        var m = r.transform.drawMatrix;
         var scale = MathF.Max(
             MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
             new Vector3(m.M31, m.M32, m.M33).Length());

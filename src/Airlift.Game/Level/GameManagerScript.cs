@@ -19,25 +19,35 @@ public sealed partial class GameManagerScript : Component
     /// <summary>Which of the level's vehicles the player drives in a stunt map; set by the showroom.</summary>
     public static int CurrentCar_active;
 
+    [Required]
     public GameObject? UIController;
+    [Required]
     public GameObject? briefText;
+    [Required]
     public GameObject? Canvas;
     public GameObject? ShowCam;
     public bool timeLowSoundStarted;
+    [Required]
     public GameObject? timerTickSound;
     public bool explode;
     public GameObject? explosion;
     public bool exploded;
+    [Required]
     public Text? timerText;
     public float Level_clockTime;
     public bool allowTimer;
+    [Required]
     public GameObject? ResetB;
     public GameObject? Vehicle;
     public int Pickups = 1;
+    [Required]
     public GameObject[] Vehicles = Array.Empty<GameObject>();
+    [Required]
     public GameObject? TruckCamera;
     public int currentPickup;
+    [Required]
     public GameObject? BikeControls;
+    [Required]
     public GameObject? CarControls;
     public GameObject? radarCam;
     public LevelType Ltype;

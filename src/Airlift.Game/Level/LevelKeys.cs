@@ -5,7 +5,9 @@ namespace Airlift.Game.Level;
 /// <summary>The level's keys: R resets the vehicle, P (or the pad's Start) pauses and resumes; Escape is the exit dialog's.</summary>
 public sealed class LevelKeys : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public UIController? ui;
 
     protected override void Update()

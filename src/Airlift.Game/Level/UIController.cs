@@ -25,15 +25,24 @@ public sealed partial class UIController : Component
     /// <summary>Objective counter of the airport stunt map.</summary>
     public static int airportLevelCounter;
 
+    [Required]
     public GameObject? InGameUI;
+    [Required]
     public GameObject? PausePanel;
+    [Required]
     public GameObject? FadePanel;
+    [Required]
     public GameObject? LevelCompleteP;
+    [Required]
     public GameObject? LevelFailedP;
+    [Required]
     public GameObject? briefPanel;
     public GameObject? PauseButton;
+    [Required]
     public GameObject? MideBriefPanel;
+    [Required]
     public GameObject? loading;
+    [Required]
     public GameObject? TimerTick;
     public GameObject? TutorialPanel;
     public GameObject? tilt;
@@ -41,7 +50,9 @@ public sealed partial class UIController : Component
     public GameObject? throttle;
     public Text? coinstext;
     public int nextlevel;
+    [Required]
     public GameObject? extraTime;
+    [Required]
     public GameObject? showCoins;
     public bool videoShown;
 

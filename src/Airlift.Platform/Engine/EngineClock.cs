@@ -23,9 +23,21 @@ public sealed class EngineClock
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The app is behind a full-screen ad: the game clock stands still whatever the time scale, as a
+    /// phone pauses the app. The game's own time scale is left alone, so nothing has to restore it.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     public bool InFixedStep { get; internal set; }
 
     internal double Accumulator;
+
+    /// <summary>
+    /// How far the game clock has moved past the last physics step, as a share of one step (0 to 1):
+    /// drawing blends each body's previous and current step by it.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime <= 0f ? 0f : (float)Math.Clamp(Accumulator / FixedDeltaTime, 0.0, 1.0);
 }

@@ -38,4 +38,7 @@ public static class Time
     public static int frameCount => (int)Clock.FrameCount;
 
     public static bool inFixedTimeStep => Clock.InFixedStep;
+
+    /// <summary>Share of a physics step the game clock has moved past the last step (0 to 1).</summary>
+    public static float stepFraction => Clock.StepFraction;
 }

@@ -19,6 +19,22 @@ public sealed partial class PhysicsWorld
     private int _rawCount;
     private long _stamp;
 
+    private long _stepsAtFrameEnd;
+
+    /// <summary>
+    /// At time scale 0 no step runs, so destroyed colliders and bodies would wait for one (a paused
+    /// menu cycling scenes holds every old scene alive). A frame that ran no step applies the queue here.
+    /// </summary>
+    internal void FlushIdle()
+    {
+        if (stepCount == _stepsAtFrameEnd)
+        {
+            Flush();
+        }
+
+        _stepsAtFrameEnd = stepCount;
+    }
+
     /// <summary>One physics step of <paramref name="dt"/> seconds; the engine calls it once per fixed step.</summary>
     public void Step(float dt)
     {
@@ -67,11 +83,13 @@ public sealed partial class PhysicsWorld
             var pos = t.position;
             var rot = t.rotation;
             var com = rb.centerOfMass;
+            rb.SnapDrawPose();
             if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
-                // Someone moved the transform: the body jumps there.
+                // Someone moved the transform: the body jumps there, and is not drawn sliding across.
                 rb._syncedPos = pos;
                 rb._syncedRot = rot;
+                rb.SnapDrawPose();
                 b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
                 b.Orientation = rot.ToJ();
                 if (rb.isKinematic)

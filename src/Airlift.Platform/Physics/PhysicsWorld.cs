@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         var world = new PhysicsWorld();
         Worlds.Add(runtime, world);
         runtime.PhysicsStep += world.Step;
+        runtime.FrameEnded += world.FlushIdle;
         return world;
     }
 
@@ -251,6 +252,7 @@ public sealed partial class PhysicsWorld
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         rb._body = b;
         rb._world = this;
+        rb.transform._drawPose = rb;
         _bodies.Add(rb);
         MarkRebuild(rb);
 
@@ -280,6 +282,11 @@ public sealed partial class PhysicsWorld
         rb._colliders.Clear();
         _world.Remove(rb._body!);
         rb._body = null;
+        if (ReferenceEquals(rb.transform._drawPose, rb))
+        {
+            rb.transform._drawPose = null;
+        }
+
         _bodies.Remove(rb);
         _rebuild.Remove(rb);
     }
@@ -449,6 +456,7 @@ public sealed partial class PhysicsWorld
         b.SetMassInertia(rb.mass);
         rb._syncedPos = rbPos;
         rb._syncedRot = rbRot;
+        rb.SnapDrawPose();
         b.Position = (rbPos + Vector3.Transform(com, rbRot)).ToJ();
         b.Orientation = rbRot.ToJ();
     }

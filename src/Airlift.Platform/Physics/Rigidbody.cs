@@ -9,7 +9,7 @@ namespace Airlift.Platform.Physics;
 /// writes its transform after each step; a kinematic one follows its transform (or
 /// <see cref="MovePosition"/>) and pushes dynamic bodies without being pushed.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IDrawPoseSource
 {
     private float _mass = 1f;
     private bool _useGravity = true;
@@ -27,9 +27,17 @@ public sealed class Rigidbody : Component
     internal Vector3 _torque;
     internal Vector3 _syncedPos;
     internal Quaternion _syncedRot;
+    internal Vector3 _prevPos;
+    internal Quaternion _prevRot = Quaternion.Identity;
     internal bool _hasMoveTarget;
     internal Vector3 _movePos;
     internal Quaternion _moveRot;
+
+    /// <summary>
+    /// Drawn between its last two physics steps by the share of a step the clock has moved past the
+    /// last one, so motion looks smooth at any frame rate; the simulation itself never sees it.
+    /// </summary>
+    public bool interpolate { get; set; } = true;
 
     /// <summary>Linear drag: the share of velocity lost per second.</summary>
     public float drag { get; set; }
@@ -261,6 +269,29 @@ public sealed class Rigidbody : Component
         {
             _body.SetActivationState(true);
         }
+    }
+
+    bool IDrawPoseSource.TryGetDrawPose(out Vector3 drawPosition, out Quaternion drawRotation)
+    {
+        var t = transform;
+        if (!interpolate || _body is null || t.position != _syncedPos || t.rotation != _syncedRot)
+        {
+            drawPosition = default;
+            drawRotation = default;
+            return false;
+        }
+
+        var a = Runtime.Current?.Clock.StepFraction ?? 1f;
+        drawPosition = Vector3.Lerp(_prevPos, _syncedPos, a);
+        drawRotation = Quaternion.Slerp(_prevRot, _syncedRot, a);
+        return true;
+    }
+
+    /// <summary>The last step's pose becomes the previous one too: the next drawn frames start from here.</summary>
+    internal void SnapDrawPose()
+    {
+        _prevPos = _syncedPos;
+        _prevRot = _syncedRot;
     }
 
     internal Vector3 ApplyInverseInertia(Vector3 v) =>

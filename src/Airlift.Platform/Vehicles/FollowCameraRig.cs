@@ -47,7 +47,10 @@ public sealed class FollowCameraRig : Component
 
         var d = nearView ? nearDistance : distance;
         var h = nearView ? nearHeight : height;
-        var flatForward = target.forward;
+
+        // The pose the target is drawn at, so the camera and the vehicle move together between physics steps.
+        target.GetDrawPose(out var targetPosition, out var targetRotation);
+        var flatForward = Vector3.Transform(Vector3.UnitZ, targetRotation);
         flatForward.Y = 0f;
         if (flatForward.LengthSquared() < 1e-4f)
         {
@@ -55,8 +58,8 @@ public sealed class FollowCameraRig : Component
         }
 
         flatForward = Vector3.Normalize(flatForward);
-        var wantedPos = target.position - flatForward * d + Vector3.UnitY * h;
-        var lookAt = target.position + Vector3.UnitY * lookHeight;
+        var wantedPos = targetPosition - flatForward * d + Vector3.UnitY * h;
+        var lookAt = targetPosition + Vector3.UnitY * lookHeight;
         var wantedRot = Mathf.LookRotation(lookAt - wantedPos, Vector3.UnitY);
         if (snapNext)
         {

@@ -53,6 +53,11 @@ internal sealed class FakeWindow : IWindowedGame
         }
     }
 
+    /// <summary>The frame-rate cap asked for, or 0.</summary>
+    public int FrameRateLimit { get; private set; }
+
+    public void LimitFrameRate(int fps) => FrameRateLimit = fps;
+
     public void RunInteractive() => throw new InvalidOperationException("a scripted test never plays interactively");
 
     public void Dispose() => _host.Dispose();

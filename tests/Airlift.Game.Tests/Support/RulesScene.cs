@@ -42,7 +42,8 @@ internal sealed class RulesScene : IDisposable
     {
         ProcessState.Reset();
         RulesScene? scene = null;
-        var catalog = new SceneCatalog().Add("Rules", () =>
+        // Deliberately bare: the rules' displays and the level around them are left out.
+        var catalog = new SceneCatalog { ChecksWiring = false }.Add("Rules", () =>
         {
             var s = scene!;
             s.Gm = new GameObject("GameManagerPrefab").AddComponent<GameManagerScript>();

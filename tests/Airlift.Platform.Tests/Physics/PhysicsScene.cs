@@ -19,8 +19,8 @@ internal sealed class PhysicsScene : IDisposable
 
     public GameObject Ground { get; private set; } = null!;
 
-    /// <summary>Frames of one fixed step each (0.02 s), so frames and steps line up.</summary>
-    public static PhysicsScene Create(Action<PhysicsScene>? build = null, float groundSize = 400f)
+    /// <summary>Frames of one fixed step each (0.02 s) unless <paramref name="frameTime"/> says otherwise.</summary>
+    public static PhysicsScene Create(Action<PhysicsScene>? build = null, float groundSize = 400f, double frameTime = 0.02)
     {
         PhysicsScene? scene = null;
         var catalog = new SceneCatalog().Add("Physics", () =>
@@ -32,7 +32,7 @@ internal sealed class PhysicsScene : IDisposable
             scene!.Ground = ground;
             build?.Invoke(scene);
         });
-        var host = new HeadlessHost(new HostOptions { Catalog = catalog, FrameTime = 0.02 });
+        var host = new HeadlessHost(new HostOptions { Catalog = catalog, FrameTime = frameTime });
         scene = new PhysicsScene(host);
         host.Boot();
         return scene;
