@@ -5,7 +5,7 @@ using Airlift.Platform.Vendors;
 
 namespace Airlift.Game.Menu;
 
-// The menu's ad requests. The transitions call the wrapper unchecked: it is made at boot and lives for the process.
+// The menu's ad requests; the banner and loading-screen routines are the ones the level screens share.
 public sealed partial class MMController
 {
     private static AdsWrapper Ads => AdsWrapper.instance!;
@@ -20,27 +20,11 @@ public sealed partial class MMController
     }
 
     /// <summary>Sets the interstitial's priority tag, waits in real time, then asks for it.</summary>
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSecondsRealtime(delay);
-        Ads.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
+    public IEnumerator loading1Ad(AdPriority prio, float delay) => AdRequests.DelayedInterstitial(prio, new WaitForSecondsRealtime(delay));
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        Ads.HideAllBanner();
-        Ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        Debug.Log("Loading 2");
-    }
+    public IEnumerator loading2Ad() => AdRequests.BigBanner("Loading 2");
 
-    private static void BannerRefresh()
-    {
-        Ads.HideAllBanner();
-        Ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-    }
+    private static void BannerRefresh() => AdRequests.BannerRefresh();
 
     public void HideBanner() => Ads.HideBanner();
 

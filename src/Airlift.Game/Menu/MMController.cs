@@ -19,22 +19,34 @@ public sealed partial class MMController : Component
     private static readonly ProcessLocal<bool> VideoShown = new(false);
 
     /// <summary>The controller of the current menu scene.</summary>
-    public static MMController? MMC;
+    public static MMController? MMC { get => _MMC.Value; set => _MMC.Value = value; }
+
+    private static readonly ProcessLocal<MMController?> _MMC = new();
 
     /// <summary>The level being played is the mountain stunt map.</summary>
-    public static bool isStuntLevel1;
+    public static bool isStuntLevel1 { get => _isStuntLevel1.Value; set => _isStuntLevel1.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel1 = new();
 
     /// <summary>The level being played is the airport stunt map.</summary>
-    public static bool isStuntLevel2;
+    public static bool isStuntLevel2 { get => _isStuntLevel2.Value; set => _isStuntLevel2.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel2 = new();
 
     /// <summary>Open the menu straight on its main panel, without the splash.</summary>
-    public static bool DirectLS;
+    public static bool DirectLS { get => _DirectLS.Value; set => _DirectLS.Value = value; }
+
+    private static readonly ProcessLocal<bool> _DirectLS = new();
 
     /// <summary>The player has passed the tap-to-start screen once in this process.</summary>
-    public static bool isSecondLoad;
+    public static bool isSecondLoad { get => _isSecondLoad.Value; set => _isSecondLoad.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isSecondLoad = new();
 
     /// <summary>Number of the transport level last started in this process.</summary>
-    public static int currentLevel;
+    public static int currentLevel { get => _currentLevel.Value; set => _currentLevel.Value = value; }
+
+    private static readonly ProcessLocal<int> _currentLevel = new();
 
     /// <summary>Back presses counted by <see cref="AdOnBacktap"/>.</summary>
     public static int backtap
