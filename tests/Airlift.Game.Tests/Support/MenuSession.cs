@@ -17,7 +17,6 @@ internal sealed class MenuSession : IDisposable
 {
     private MenuSession(Action<IPrefsStore>? prefs, bool direct)
     {
-        ProcessState.Reset();
         VendorServices services = null!;
         Host = new HeadlessHost(new HostOptions
         {
