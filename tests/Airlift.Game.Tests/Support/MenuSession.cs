@@ -10,7 +10,8 @@ namespace Airlift.Game.Tests.Support;
 
 /// <summary>
 /// A fresh "process" opened on the menu's main panel as a return from a level does (no splash), with
-/// the analytics services recorded in memory and the given keys stored before the menu reads them.
+/// the analytics services recorded in memory and the given keys stored before the menu reads them
+/// (today's gift counts as offered unless they delete "M_time").
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
@@ -20,6 +21,8 @@ internal sealed class MenuSession : IDisposable
         Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false,
             configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
         (Firebase, Engine) = services.Record();
+        // A returning player: today's gift was offered already, so the calendar stays closed unless a test opens it.
+        Host.Runtime.Prefs.SetString("M_time", DailyRewared.FormatTime(Host.Runtime.WallClock.Now));
         prefs?.Invoke(Host.Runtime.Prefs);
         MMController.DirectLS = direct;
         Host.Boot();
