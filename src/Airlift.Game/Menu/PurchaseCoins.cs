@@ -90,6 +90,28 @@ public sealed class PurchaseCoins : Component
         }
     }
 
+    /// <summary>Plays a rewarded video for the reward the popups recorded; a video not watched to its end pays nothing.</summary>
+    public void PlayRewardVideo()
+    {
+        if (Ads.AdsWrapper.instance is not { } ads)
+        {
+            Debug.Log("PurchaseCoins: no ad wrapper in this scene; no video is shown");
+            return;
+        }
+
+        ads.ShowRewardedAd(RewardVideoWatched, null);
+    }
+
+    /// <summary>What a watched video grants: a minute on the level's clock for "Time".</summary>
+    public void RewardVideoWatched()
+    {
+        if (rewardtogive == "Time" && FindObjectOfType<GameManagerScript>() is { } level)
+        {
+            level.UpdateTime(60f);
+            IncreaseTimeAct(false);
+        }
+    }
+
     public void ShowAd_LevelsUnlocked() => rewardtogive = "LevelUnlocked";
 
     public void ShowAd_Time() => rewardtogive = "Time";
