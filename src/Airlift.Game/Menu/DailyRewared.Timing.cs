@@ -52,13 +52,13 @@ public sealed partial class DailyRewared
         DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out local)
         || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out local);
 
-    /// <summary>The countdown text of a remaining time: whole hours, minutes, seconds ("07:05:09").</summary>
+    /// <summary>
+    /// The countdown text of a remaining time: hours, minutes, seconds ("07:05:09"), rounded up to the
+    /// second, so it reads 00:00:01 until the gift is due and a full day as 24:00:00.
+    /// </summary>
     public static string CountdownText(TimeSpan remaining)
     {
-        if (remaining < TimeSpan.Zero)
-        {
-            remaining = TimeSpan.Zero;
-        }
+        remaining = remaining <= TimeSpan.Zero ? TimeSpan.Zero : TimeSpan.FromSeconds(Math.Ceiling(remaining.TotalSeconds - 1e-6));
 
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds);
     }

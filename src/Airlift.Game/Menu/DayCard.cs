@@ -9,6 +9,7 @@ public sealed class DayCard : Component
     public Button? button;
     public Image? face;
     public GameObject? claimedMark;
+    public GameObject? claimedOverlay;
     public GameObject? doneMark;
     public GameObject? lockMark;
     public Text? dayLabel;
@@ -28,5 +29,6 @@ public sealed class DayCard : Component
         face.color = isToday ? today : claimed ? done : locked;
         face.outline = isToday ? 6f : 0f;
         lockMark?.SetActive(!isToday && !claimed);
+        claimedOverlay?.SetActive(claimedMark is { activeSelf: true });
     }
 }

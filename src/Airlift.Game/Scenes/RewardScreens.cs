@@ -108,23 +108,20 @@ public static class RewardScreens
         var button = row.Button("Day " + day.ToString(CultureInfo.InvariantCulture), "", () => { }, 150);
         button.interactable = false;
         var card = button.transform;
-        card.Find("Caption")!.gameObject.SetActive(false);
         var face = button.GetComponent<Image>()!;
         face.outlineColor = Ui.Accent;
 
-        // Child 0 is the claimed mark and children 2 and 4 the two decorations the calendar resets: keep the order.
-        var claimed = Ui.Panel(card, "Claimed", (150, 220), color: new Color(0.05f, 0.25f, 0.1f, 0.72f), radius: 14f);
-        Ui.Label(claimed.transform, "Tick", "✓", 90, (150, 120), Anchor.Center, (0, 16), bold: true, color: Ui.Good);
-        Ui.Label(claimed.transform, "Text", "Claimed", 24, (150, 34), Anchor.Bottom, (0, 14), bold: true, color: Ui.Good);
-        claimed.gameObject.SetActive(false);
+        // The calendar reaches a day's parts by position: child 0 is the claimed mark, children 2 and 4 the
+        // two decorations it resets. The mark itself is a switch; the card draws it over everything.
+        var claimed = Ui.Group(card, "Claimed", active: false);
         Ui.Label(card, "DayLabel", "Day " + day.ToString(CultureInfo.InvariantCulture), 28, (150, 40), Anchor.Top, (0, -10), bold: true);
         var first = Ui.Panel(card, "FirstBadge", (110, 30), Anchor.Top, (0, 14), Ui.Accent, 15f);
         Ui.Label(first.transform, "Text", "START", 18, (110, 30), bold: true, color: Ui.DarkText);
         first.gameObject.SetActive(false);
-        CoinStack(card, (0, 10), day >= 6 ? 0.9f : 0.7f);
+        Ui.Label(card, "Amount", amount.ToString(CultureInfo.InvariantCulture), 34, (150, 44), Anchor.Bottom, (0, 14), bold: true, color: Gold);
         var sparkle = Ui.Panel(card, "Sparkle", (150, 6), Anchor.Bottom, (0, 0), Gold, 3f);
         sparkle.gameObject.SetActive(false);
-        Ui.Label(card, "Amount", amount.ToString(CultureInfo.InvariantCulture), 34, (150, 44), Anchor.Bottom, (0, 14), bold: true, color: Gold);
+        CoinStack(card, (0, 10), day >= 6 ? 0.9f : 0.7f);
         var done = Ui.Panel(card, "Done", (150, 220), color: new Color(0f, 0f, 0f, 0.35f), radius: 14f);
         Ui.Label(done.transform, "Tick", "✓", 56, (60, 60), Anchor.TopRight, (-6, -4), bold: true, color: Ui.Good);
         done.gameObject.SetActive(false);
@@ -133,17 +130,25 @@ public static class RewardScreens
         shackle.outline = 4f;
         shackle.outlineColor = Ui.MutedText;
         Ui.Panel(padlock.transform, "Body", (28, 20), Anchor.Bottom, (0, 0), Ui.MutedText, 4f);
+        var overlay = Ui.Panel(card, "ClaimedOverlay", (150, 220), color: new Color(0.05f, 0.25f, 0.1f, 0.78f), radius: 14f);
+        Ui.Label(overlay.transform, "Tick", "✓", 90, (150, 120), Anchor.Center, (0, 16), bold: true, color: Ui.Good);
+        Ui.Label(overlay.transform, "Text", "Claimed", 24, (150, 34), Anchor.Bottom, (0, 14), bold: true, color: Ui.Good);
+        overlay.gameObject.SetActive(false);
+        var caption = card.Find("Caption")!;
+        caption.gameObject.SetActive(false);
+        caption.SetAsLastSibling();
 
         var view = card.gameObject.AddComponent<DayCard>();
         view.button = button;
         view.face = face;
-        view.claimedMark = claimed.gameObject;
+        view.claimedMark = claimed;
+        view.claimedOverlay = overlay.gameObject;
         view.doneMark = done.gameObject;
         view.lockMark = padlock;
         view.today = Color.FromBytes(58, 70, 96);
         view.done = Color.FromBytes(34, 46, 40);
         view.locked = Color.FromBytes(36, 40, 52);
-        foreach (var t in new[] { claimed.transform, done.transform, padlock.transform })
+        foreach (var t in new[] { overlay.transform, done.transform, padlock.transform })
         {
             foreach (var g in t.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
             {

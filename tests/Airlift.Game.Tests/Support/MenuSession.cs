@@ -15,10 +15,10 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
-    private MenuSession(Action<IPrefsStore>? prefs, bool direct)
+    private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
     {
         VendorServices services = null!;
-        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false,
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data,
             configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
         (Firebase, Engine) = services.Record();
         // A returning player: today's gift was offered already, so the calendar stays closed unless a test opens it.
@@ -43,7 +43,15 @@ internal sealed class MenuSession : IDisposable
 
     public MemoryLogCapture Log => Host.Capture;
 
-    public static MenuSession Open(Action<IPrefsStore>? prefs = null) => new(prefs, direct: true);
+    public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null) => new(prefs, direct: true, data);
+
+    /// <summary>Loads the menu scene again, as a return from a level does.</summary>
+    public void Reopen()
+    {
+        MMController.DirectLS = true;
+        Host.Runtime.LoadSceneImmediate(BuildList.MainMenu);
+        Host.Step(2);
+    }
 
     public void Seconds(double seconds) => Host.Advance(seconds);
 
