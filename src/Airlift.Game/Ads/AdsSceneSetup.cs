@@ -33,7 +33,7 @@ public static class AdsSceneSetup
         facade.ApplovinBigBannerUnitID = settings.ApplovinBigBannerUnitID;
         facade.ApplovoinInterestitialUnitID = settings.ApplovoinInterestitialUnitID;
         facade.ApplovoinRewardedVideoUnitID = settings.ApplovoinRewardedVideoUnitID;
-        facade.OpenAdBG = Panel("OpenAdBG", go.transform);
+        facade.OpenAdBG = Cover("OpenAdBG", go.transform);
         facade.RateUsDialog = Panel("RateUsDialog", go.transform);
         facade.NoInternetDialog = Panel("NoInternetDialog", go.transform);
 
@@ -75,6 +75,19 @@ public static class AdsSceneSetup
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
+        go.SetActive(false);
+        return go;
+    }
+
+    // The backdrop behind an app-open ad: the game's screen goes dark while the ad comes up.
+    private static GameObject Cover(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<Canvas>().sortingOrder = 890;
+        go.AddComponent<RectTransform>().Stretch();
+        var image = go.AddComponent<Image>();
+        image.color = new Color(0.02f, 0.03f, 0.05f, 1f);
         go.SetActive(false);
         return go;
     }

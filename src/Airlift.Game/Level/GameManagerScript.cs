@@ -20,7 +20,6 @@ public sealed partial class GameManagerScript : Component
     public static int CurrentCar_active;
 
     [Required]
-
     public GameObject? UIController;
     [Required]
     public GameObject? briefText;

@@ -11,17 +11,14 @@ public sealed class SpeedReadout : Component
     private static readonly string[] Numbers = MakeNumbers();
 
     [Required]
-
     public Text? label;
-    private CarController? _car;
-    private BikeController? _bike;
+    private IVehicle? _vehicle;
     private int _shown = -1;
     private PlayerDriving? _hands;
 
     protected override void Awake()
     {
-        _car = GetComponent<CarController>();
-        _bike = GetComponent<BikeController>();
+        _vehicle = GetComponent<IVehicle>();
         _hands = GetComponent<PlayerDriving>();
     }
 
@@ -32,7 +29,7 @@ public sealed class SpeedReadout : Component
             return;
         }
 
-        var kmh = (int)MathF.Abs(_car?.speed ?? _bike?.speed ?? 0f);
+        var kmh = (int)MathF.Abs(_vehicle?.Speed ?? 0f);
         kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
         if (kmh != _shown)
         {

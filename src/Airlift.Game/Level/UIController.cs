@@ -26,7 +26,6 @@ public sealed partial class UIController : Component
     public static int airportLevelCounter;
 
     [Required]
-
     public GameObject? InGameUI;
     [Required]
     public GameObject? PausePanel;

@@ -22,7 +22,6 @@ public sealed class VehicleCollision : Component
     }
 
     [Required]
-
     public GameManagerScript? gameManager;
     public int HP;
     public GameObject? target2;

@@ -42,18 +42,8 @@ public sealed class RadarView
 
     public static RadarView Build(GameManagerScript gm, Transform hud, GameObject[] places, GameObject[] hazards)
     {
-        var cameraObject = new GameObject("RadarCamera");
-        cameraObject.transform.eulerAngles = new Vector3(90f, 0f, 0f);
-        var cam = cameraObject.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.orthographic = true;
-        cam.orthographicSize = Range;
-        cam.cullingMask = 1 << Layer;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Color.FromBytes(16, 34, 30);
-        cam.nearClipPlane = 1f;
-        cam.farClipPlane = 2000f;
-        cam.depth = -1f;
-        cam.targetTexture = new RenderTexture(256, 256, "Radar");
+        var cam = Cameras.Radar(Range, 2000f);
+        var cameraObject = cam.gameObject;
         cameraObject.AddComponent<followplane>().planeTarget = gm.Vehicle;
         gm.radarCam = cameraObject;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Airlift.Game.Level;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Rendering;
 using Airlift.Platform.Vehicles;
@@ -9,43 +8,33 @@ namespace Airlift.Game.Prefabs;
 /// <summary>The player's vehicles: physics from the vehicle factory, dressed in strong colours with dark windows and black wheels.</summary>
 public static class VehiclePrefabs
 {
-    /// <summary>Body colours of the eight showroom cars, by index.</summary>
-    public static readonly Color[] CarColors =
-    [
-        Color.FromBytes(48, 112, 214),
-        Color.FromBytes(206, 52, 44),
-        Color.FromBytes(246, 196, 40),
-        Color.FromBytes(54, 150, 86),
-        Color.FromBytes(240, 126, 30),
-        Color.FromBytes(236, 236, 240),
-        Color.FromBytes(220, 30, 60),
-        Color.FromBytes(132, 64, 210),
-    ];
-
     private static readonly Color Glass = Color.FromBytes(30, 36, 48);
     private static readonly Color Tyre = Color.FromBytes(22, 22, 24);
 
-    /// <summary>A showroom car with the transport rules and the player's hands on it.</summary>
-    public static CarController Car(int index, Vector3 position, float yaw, GameManagerScript? gm, string? name = null)
+    /// <summary>The body of showroom car <paramref name="index"/>: physics and looks, no role yet (see <see cref="VehicleRoles"/>).</summary>
+    public static CarController Car(int index, Vector3 position, float yaw, string? name = null)
     {
-        var tuning = CarTuning.Showroom[Math.Clamp(index, 0, CarTuning.Showroom.Count - 1)];
+        var tuning = ShowroomCars.Tuning(index);
         var car = VehicleFactory.CreateCar(tuning, position, Mathf.Euler(0f, yaw, 0f), name ?? tuning.Name);
-        DressCar(car.gameObject, tuning, CarColors[Math.Clamp(index, 0, CarColors.Length - 1)], pickupBed: index == 1);
-        Rules(car.gameObject, VehicleCollision.VehicleType.Car, gm);
+        DressCar(car.gameObject, tuning, ShowroomCars.BodyColor(index), pickupBed: index == 1);
         return car;
     }
 
-    public static CarController Truck(Vector3 position, float yaw, GameManagerScript? gm)
+    /// <summary>The heavy truck and its trailer; the game's rules know the trailer by its tag.</summary>
+    public static CarController Truck(Vector3 position, float yaw)
     {
         var truck = VehicleFactory.CreateTruckWithTrailer(position, Mathf.Euler(0f, yaw, 0f), out var trailer);
+        trailer.gameObject.tag = TrailerTag;
         var t = CarTuning.HeavyTruck;
         DressCar(truck.gameObject, t, Color.FromBytes(214, 120, 36), pickupBed: false);
         World.Box("Box", Vector3.Zero, new Vector3(2.5f, 2.6f, 8f), Color.FromBytes(200, 204, 210), trailer.transform, solid: false);
-        Rules(truck.gameObject, VehicleCollision.VehicleType.HeavyTruck, gm);
         return truck;
     }
 
-    public static BikeController Bike(Vector3 position, float yaw, GameManagerScript? gm)
+    /// <summary>Crashing into something with this tag costs no hit points: a truck's own trailer, one parked on the road.</summary>
+    public const string TrailerTag = "Trailer";
+
+    public static BikeController Bike(Vector3 position, float yaw)
     {
         var bike = VehicleFactory.CreateBike(position, Mathf.Euler(0f, yaw, 0f));
         var model = bike.model ?? bike.transform;
@@ -63,7 +52,6 @@ public static class VehiclePrefabs
 
         Wheel(bike.transform.Find("WheelFront"), 0.4f, 0.16f);
         Wheel(bike.transform.Find("WheelRear"), 0.4f, 0.2f);
-        Rules(bike.gameObject, VehicleCollision.VehicleType.Bike, gm);
         return bike;
     }
 
@@ -96,20 +84,5 @@ public static class VehiclePrefabs
         var r = tyre.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Cylinder(radius, width, 14);
         r.color = Tyre;
-    }
-
-    // The transport rules belong to a level: a vehicle made without one (the test drive) only gets the player's hands.
-    private static void Rules(GameObject vehicle, VehicleCollision.VehicleType kind, GameManagerScript? gm)
-    {
-        vehicle.tag = "Player";
-        if (gm is not null)
-        {
-            var rules = vehicle.AddComponent<VehicleCollision>();
-            rules.mycar = kind;
-            rules.gameManager = gm;
-            rules.HP = 200;
-        }
-
-        vehicle.AddComponent<PlayerDriving>();
     }
 }

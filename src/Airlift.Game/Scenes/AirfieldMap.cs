@@ -53,6 +53,9 @@ public static class AirfieldMap
     /// <summary>The sea's shore along the south edge.</summary>
     public static readonly Place Shore = new("shore", 0f, -390f);
 
+    /// <summary>The middle of the open stunt park on the grass east of the terminal.</summary>
+    public static readonly Place StuntPark = new("stunt park", 420f, -230f);
+
     public static void Build(bool props = true)
     {
         World.Ground("Ground", new Vector3(0f, 0f, 0f), new Vector2(1200f, 800f), World.Grass);

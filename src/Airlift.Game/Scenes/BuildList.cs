@@ -14,18 +14,26 @@ public static class BuildList
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
-        catalog.Add("1", LevelBuilder.For(Level1.Data));
-        catalog.Add("2", LevelBuilder.For(Level2.Data));
-        for (var level = 3; level <= 9; level++)
+        for (var level = 1; level <= 9; level++)
         {
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var mountain = level % 2 == 0;
-            catalog.Add(name, LevelBuilder.For(StandIns.Transport(name, mountain)));
+            catalog.Add(name, LevelBuilder.For(Transport(level, name)));
         }
 
-        catalog.Add("StuntMountain", LevelBuilder.For(StandIns.Stunt("StuntMountain", mountain: true)));
-        catalog.Add("StuntAirport 1", LevelBuilder.For(StandIns.Stunt("StuntAirport 1", mountain: false)));
+        catalog.Add(StuntMaps.Mountain, LevelBuilder.For(StuntMaps.MountainData));
+        catalog.Add(StuntMaps.Airport, LevelBuilder.For(StuntMaps.AirportData));
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }
+
+    /// <summary>The transport level of each number; those still to be written are stand-ins.</summary>
+    private static Levels.LevelData Transport(int level, string name) => level switch
+    {
+        1 => Level1.Data,
+        2 => Level2.Data,
+        4 => Level4.Data,
+        6 => Level6.Data,
+        8 => Level8.Data,
+        _ => StandIns.Transport(name, mountain: level % 2 == 0),
+    };
 }

@@ -36,17 +36,18 @@ public sealed class LevelRig
 
     public AutoDriver Driver => Gm.GetComponent<AutoDriver>()!;
 
-    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
+    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport,
+        Action<Column, UIController>? winLines = null)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
-        var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
-        var bikeCam = FollowCamera("BikeCamera", 6f, 2.4f, active: false);
-        var truckCam = FollowCamera("TruckCamera", 17f, 6.5f, active: false);
+        var carCam = Cameras.Follow("MainCamera", 9f, 3.6f, active: true);
+        var bikeCam = Cameras.Follow("BikeCamera", 6f, 2.4f, active: false);
+        var truckCam = Cameras.Follow("TruckCamera", 17f, 6.5f, active: false);
         truckCam.lookHeight = 2.5f;
 
         var gmObject = new GameObject("GameManagerPrefab");
         var gm = gmObject.AddComponent<GameManagerScript>();
-        var ui = LevelUi.Build(gm, title, brief, tutorial: true);
+        var ui = LevelUi.Build(gm, title, brief, tutorial: true, winLines);
         gm.UIController = ui.Controller.gameObject;
         gm.briefText = ui.BriefBox;
         gm.Canvas = ui.Controller.transform.parent!.gameObject;
@@ -93,34 +94,21 @@ public sealed class LevelRig
         return new LevelRig(gm, ui, carCam, bikeCam, truckCam, arrow);
     }
 
-    private static FollowCameraRig FollowCamera(string name, float distance, float height, bool active)
+    /// <summary>Gives a vehicle the speed readout and its transport rules (where it has them) the level's shared displays and arrow.</summary>
+    public VehicleCollision? Wire(GameObject vehicle)
     {
-        var go = new GameObject(name);
-        var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.farClipPlane = 1500f;
-        cam.cullingMask = RadarView.MainCameraMask;
-        // Every follow camera is the main camera while it is the active one, ears included.
-        go.tag = "MainCamera";
-        go.AddComponent<AudioListener>();
-        var rig = go.AddComponent<FollowCameraRig>();
-        rig.distance = distance;
-        rig.height = height;
-        go.SetActive(active);
-        return rig;
-    }
+        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+        if (vehicle.GetComponent<VehicleCollision>() is not { } rules)
+        {
+            return null;
+        }
 
-    /// <summary>Gives a vehicle's rules the level's shared displays and arrow, and the vehicle a speed readout.</summary>
-    public VehicleCollision Wire(GameObject vehicle)
-    {
-        var rules = vehicle.GetComponent<VehicleCollision>()
-            ?? throw new InvalidOperationException($"Vehicle '{vehicle.name}' has no transport rules: make it with VehiclePrefabs.");
         rules.arrow = Arrow;
         rules.parkingSplash = Ui.ParkingRing;
         rules.HPText = Ui.HpText;
         rules.fuelbar = Ui.HpBar;
         rules.totalledSplash = Ui.Totalled;
         rules.killedpanel = Ui.Killed;
-        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
         return rules;
     }
 

@@ -60,37 +60,24 @@ public static class TestDriveScene
         var boom = new GameObject("CrashEffect").AddComponent<ParticleBurst>();
         boom.Configure(ParticleStyle.Explosion);
 
-        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, null, "Car");
-        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f, null);
-        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f, null);
+        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, "Car");
+        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f);
+        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f);
         var plane = PlanePrefabs.LightPlane(new Vector3(130f, 0f, -225f), 0f);
         GameObject[] vehicles = [car.gameObject, bike.gameObject, truck.gameObject, plane.gameObject];
+        VehicleRoles.Driven(car.gameObject);
+        VehicleRoles.Driven(bike.gameObject);
+        VehicleRoles.Driven(truck.gameObject);
 
-        var camera = new GameObject("MainCamera") { tag = Airlift.Platform.Rendering.Camera.MainCameraTag };
-        var cam = camera.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.farClipPlane = 1500f;
-        cam.cullingMask = LayerMask.Everything & ~(1 << radarLayer);
-        camera.AddComponent<AudioListener>();
-        var rig = camera.AddComponent<FollowCameraRig>();
-
-        var radar = new GameObject("RadarCamera");
-        radar.transform.eulerAngles = new Vector3(90f, 0f, 0f);
-        var radarCam = radar.AddComponent<Airlift.Platform.Rendering.Camera>();
-        radarCam.orthographic = true;
-        radarCam.orthographicSize = 70f;
-        radarCam.cullingMask = 1 << radarLayer;
-        radarCam.clearFlags = CameraClearFlags.SolidColor;
-        radarCam.backgroundColor = Color.FromBytes(20, 40, 30);
-        radarCam.nearClipPlane = 1f;
-        radarCam.farClipPlane = 400f;
-        radarCam.depth = -1f;
-        radarCam.targetTexture = new RenderTexture(256, 256, "Radar");
+        var rig = Cameras.Follow("MainCamera", 9f, 3.6f);
+        var radarCam = Cameras.Radar(70f, 400f);
+        var radar = radarCam.gameObject;
         Icon(null, "RadarPad", new Vector3(160f, 0.1f, 160f), World.Asphalt, radarLayer).transform.position = new Vector3(0f, 0f, 20f);
         Icon(null, "RadarRunway", new Vector3(30f, 0.1f, 520f), World.Asphalt, radarLayer).transform.position = new Vector3(130f, 0f, 0f);
         Icon(null, "RadarHill", new Vector3(HillSize * 0.7f, 0.1f, HillSize * 0.7f), Color.FromBytes(150, 146, 136), radarLayer).transform.position =
             HillOrigin + new Vector3(HillSize / 2f, 0f, HillSize / 2f);
 
-        var ui = TestDriveUi.Build(radarCam.targetTexture);
+        var ui = TestDriveUi.Build(radarCam.targetTexture!);
         var controls = new GameObject("TestDrive").AddComponent<TestDriveControls>();
         controls.gameObject.AddComponent<Airlift.Game.Camera.CaptureScreen>();
         controls.vehicles = vehicles;

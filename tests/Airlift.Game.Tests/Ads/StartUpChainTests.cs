@@ -43,9 +43,10 @@ public class StartUpChainTests
             frames++;
         }
 
-        // Six asynchronous steps (consent update and form, dependency check, defaults, fetch, activation),
-        // each a latency plus a frame for its main-thread continuation, then the hand-over poll.
-        var latencyFrames = (int)Math.Ceiling(6 * latency / game.Host.FrameTime);
+        // Eight asynchronous steps (consent update and form, dependency check, defaults, fetch, activation,
+        // the ad library's initialisation, the start-up open ad's load), each a latency plus a frame
+        // for its main-thread continuation, then the hand-over poll.
+        var latencyFrames = (int)Math.Ceiling(8 * latency / game.Host.FrameTime);
         Console.WriteLine($"Start-up at latency {latency}s: {frames} frames");
         Assert.InRange(frames, latencyFrames + 1, latencyFrames + 16);
     }

@@ -129,8 +129,8 @@ public class CargoPlaneTests
         {
             World.Ground("Ground", Vector3.Zero, new Vector2(200f, 200f), World.Grass);
             c17 = CargoPlanePrefab.Parked("C17", new Vector3(0f, 0f, 20f), openDoors: true);
-            car = VehiclePrefabs.Car(0, new Vector3(0f, 0.3f, -20f), 0f, null, "Car");
-            car.gameObject.AddComponent<PlayerDriving>();
+            car = VehiclePrefabs.Car(0, new Vector3(0f, 0.3f, -20f), 0f, "Car");
+            VehicleRoles.Driven(car.gameObject);
         });
         host.Step();
         host.Advance(3.5);

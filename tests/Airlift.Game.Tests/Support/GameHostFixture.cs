@@ -34,6 +34,21 @@ public static class GameHostFixture
     public static GameObject Object(this HeadlessHost host, string name) =>
         host.Runtime.FindAnyByName(name) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {host.Runtime.ActiveScene.name}");
 
+    /// <summary>Every live object named <paramref name="name"/>, active or not.</summary>
+    public static List<GameObject> Named(this HeadlessHost host, string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var go in host.Runtime.AllObjects)
+        {
+            if (!go.IsDestroyed && !go.IsTemplate && go.name == name)
+            {
+                found.Add(go);
+            }
+        }
+
+        return found;
+    }
+
     public static bool IsActive(this HeadlessHost host, string name) => GameObject.Find(name) is not null;
 
     /// <summary>Clicks the named button as the script runner does; fails when it cannot be clicked.</summary>

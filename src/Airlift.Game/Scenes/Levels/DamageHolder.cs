@@ -31,6 +31,8 @@ public sealed record DamageHolder(int Hp) : Hazard
             holder.HPText = level.Rig.Ui.HpText;
             holder.HP = Hp;
             holder.Effect = wreck;
+            var totalled = level.Rig.Ui.Totalled;
+            holder.Died += _ => totalled.SetActive(true);
             if (vehicle.GetComponent<VehicleCollision>() is { } rules)
             {
                 rules.applydamage = false;

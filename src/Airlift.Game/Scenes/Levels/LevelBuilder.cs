@@ -1,4 +1,6 @@
 using Airlift.Game.Level;
+using Airlift.Game.Menu;
+using Airlift.Platform.UI;
 using Airlift.Game.Prefabs;
 using Airlift.Platform.Engine;
 
@@ -14,8 +16,10 @@ public static class LevelBuilder
     {
         Check(data);
         data.Map.Build();
-        var rig = LevelRig.Create(data.Title, data.Brief, data.Seconds, data.Type);
-        var build = data.Type == GameManagerScript.LevelType.Stunt ? Stunt(data, rig) : Errand(data, rig);
+        (Text? Drift, Text? Stunt) bonus = default;
+        Action<Column, UIController>? winLines = data.Stunt is { } plan ? (win, ui) => bonus = StuntUi.WinLines(win, ui, plan.Mountain) : null;
+        var rig = LevelRig.Create(data.Title, data.Brief, data.Seconds, data.Type, winLines);
+        var build = data.Type == GameManagerScript.LevelType.Stunt ? Stunt(data, rig, bonus.Drift!, bonus.Stunt!) : Errand(data, rig);
         foreach (var person in data.People)
         {
             People.Walker(person.Name, person.Tag, data.Map.Position(person.From), data.Map.Position(person.To), person.Shirt);
@@ -67,7 +71,7 @@ public static class LevelBuilder
         rig.Arrow.target = [.. waypoints, zones[0]];
         for (var i = 0; i < vehicles.Length; i++)
         {
-            var rules = rig.Wire(vehicles[i]);
+            var rules = rig.Wire(vehicles[i])!;
             rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
             rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
             rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
@@ -103,15 +107,30 @@ public static class LevelBuilder
         }
     }
 
-    private static LevelBuild Stunt(LevelData data, LevelRig rig)
+    private static LevelBuild Stunt(LevelData data, LevelRig rig, Text driftBonus, Text stuntBonus)
     {
+        var plan = data.Stunt!;
+        // Started without the menu (a development start), the map still knows which one it is.
+        if (!MMController.isStuntLevel1 && !MMController.isStuntLevel2)
+        {
+            MMController.isStuntLevel1 = plan.Mountain;
+            MMController.isStuntLevel2 = !plan.Mountain;
+        }
+
+        var ui = rig.Ui.Controller;
+        var stunt = StuntUi.Build(rig.Ui, rig.Gm, driftBonus, stuntBonus);
+        var park = StuntPark.Build(data.Map, plan.Park, ui, stunt.Objectives);
         var start = data.StuntStart!;
-        var cars = new GameObject[VehiclePrefabs.CarColors.Length];
+        var cars = new GameObject[ShowroomCars.Count];
         for (var i = 0; i < cars.Length; i++)
         {
-            cars[i] = VehiclePrefabs.Car(i, data.Map.Position(start), start.Heading, rig.Gm).gameObject;
+            cars[i] = VehiclePrefabs.Car(i, park.Surface(start), start.Heading).gameObject;
+            VehicleRoles.Driven(cars[i]);
             rig.Wire(cars[i]);
+            stunt.Attach(cars[i]);
         }
+
+        rig.Driver.driftPads = park.DriftPads;
 
         var chosen = Math.Clamp(GameManagerScript.CurrentCar_active, 0, cars.Length - 1);
         rig.GiveFirst(cars[chosen]);
@@ -133,6 +152,7 @@ public static class LevelBuilder
         {
             problem = data.StuntStart is null ? "a stunt map needs a StuntStart"
                 : data.Legs.Length > 0 ? "a stunt map has no legs"
+                : data.Stunt is null ? "a stunt map needs its Stunt plan: which map it is and where its park lies"
                 : null;
         }
         else if (data.Legs.Length == 0)

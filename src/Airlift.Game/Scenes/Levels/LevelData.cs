@@ -27,6 +27,9 @@ public sealed record LevelData
     /// <summary>Stunt maps: where the player's showroom car starts.</summary>
     public Place? StuntStart { get; init; }
 
+    /// <summary>Stunt maps: which one it is and where its stunt park lies.</summary>
+    public StuntPlan? Stunt { get; init; }
+
     public Hazard[] Hazards { get; init; } = [];
 
     public Person[] People { get; init; } = [];

@@ -8,5 +8,5 @@ namespace Airlift.Game.Scenes.Levels;
 public sealed record ParkedTrailer(Place At, float Yaw) : Hazard
 {
     public override void Build(LevelBuild level) =>
-        World.Box("ParkedTrailer", level.Map.Position(At), new Vector3(2.5f, 2.4f, 8f), Color.FromBytes(190, 190, 196), yaw: Yaw, tag: "Trailer");
+        World.Box("ParkedTrailer", level.Map.Position(At), new Vector3(2.5f, 2.4f, 8f), Color.FromBytes(190, 190, 196), yaw: Yaw, tag: VehiclePrefabs.TrailerTag);
 }

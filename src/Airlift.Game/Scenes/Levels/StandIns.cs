@@ -4,7 +4,7 @@ namespace Airlift.Game.Scenes.Levels;
 
 /// <summary>
 /// Levels whose errands are still being built: a short drive to one ring, so each can be won (and
-/// Next walks the build list) or lost on time; and the stunt maps' open ground with the player's car.
+/// Next walks the build list) or lost on time.
 /// </summary>
 public static class StandIns
 {
@@ -21,14 +21,4 @@ public static class StandIns
             Legs = [new Leg { Vehicle = VehicleSpec.Car(0, "Sedan"), Start = start.FacingTowards(ahead).Raised(0.3f), Zone = ahead }],
         };
     }
-
-    public static LevelData Stunt(string name, bool mountain) => new()
-    {
-        Map = mountain ? LevelMap.Mountain : LevelMap.AirfieldBare,
-        Title = name,
-        Brief = "Drift, jump and collect what you can before the clock runs out.",
-        Seconds = 60f,
-        Type = GameManagerScript.LevelType.Stunt,
-        StuntStart = mountain ? new Place("stunt ground", 0f, -120f, Lift: 0.3f) : AirfieldMap.Gate.Raised(0.3f),
-    };
 }

@@ -19,7 +19,15 @@ public abstract record VehicleSpec
 
     public static VehicleSpec Truck() => new TruckSpec();
 
-    internal abstract GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm);
+    /// <summary>The body, at its start, with the transport role.</summary>
+    internal GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm)
+    {
+        var body = Body(position, heading);
+        VehicleRoles.Transport(body, Kind, gm);
+        return body;
+    }
+
+    private protected abstract GameObject Body(System.Numerics.Vector3 position, float heading);
 
     private sealed record CarSpec(int Index, string CarName) : VehicleSpec
     {
@@ -27,8 +35,8 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Car;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Car(Index, position, heading, gm, CarName).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Car(Index, position, heading, CarName).gameObject;
     }
 
     private sealed record BikeSpec : VehicleSpec
@@ -37,8 +45,8 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Bike;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Bike(position, heading, gm).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Bike(position, heading).gameObject;
     }
 
     private sealed record TruckSpec : VehicleSpec
@@ -47,7 +55,7 @@ public abstract record VehicleSpec
 
         public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.HeavyTruck;
 
-        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
-            VehiclePrefabs.Truck(position, heading, gm).gameObject;
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            VehiclePrefabs.Truck(position, heading).gameObject;
     }
 }
