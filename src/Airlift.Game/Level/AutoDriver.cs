@@ -19,6 +19,9 @@ public sealed class AutoDriver : Component
     public float cruiseSpeed = 13f;
     public bool engaged;
 
+    /// <summary>How to fly a plane the level hands over; without one a plane is left alone.</summary>
+    public FlightPlan? flightPlan;
+
     /// <summary>Centres of the drift pads of a stunt map, where <see cref="EngageDrift"/> drives circles.</summary>
     public Vector3[] driftPads = Array.Empty<Vector3>();
 
@@ -37,11 +40,18 @@ public sealed class AutoDriver : Component
     private Airlift.Platform.Vehicles.IDriftReporter? _drift;
     private bool _onPad;
     private float _cycle;
+    private Airlift.Platform.Vehicles.FlightController? _plane;
+    private FlightAutopilot? _pilot;
+    private UIController? _ui;
+
+    /// <summary>The flying part of the driver, while the vehicle is a plane with a flight plan.</summary>
+    public FlightAutopilot? pilot => _pilot;
 
     /// <summary>Takes the wheel from now on.</summary>
     public void Engage()
     {
         engaged = true;
+        _ui = gameManager?.UIController?.GetComponent<UIController>();
         Debug.Log("AutoDriver engaged");
     }
 
@@ -61,15 +71,27 @@ public sealed class AutoDriver : Component
         input.SetAxis("Horizontal", 0f);
         input.SetAxis("Vertical", 0f);
         input.SetKey(KeyCode.Space, false);
+        if (_pilot is not null)
+        {
+            FlightAutopilot.Release(input);
+        }
     }
 
     // Runs before the vehicles read the keys in their own Update, as the keys of a real frame would.
     protected override void Update()
     {
-        if (engaged)
+        if (!engaged)
         {
-            Apply(Runtime.Require().Input);
+            return;
         }
+
+        // A brief in the middle of the level waits for its OK, as it would for a player.
+        if (_ui?.MideBriefPanel is { activeSelf: true } && GameObject.Find("BriefEndOk")?.GetComponent<Airlift.Platform.UI.Button>() is { } ok)
+        {
+            ok.Press();
+        }
+
+        Apply(Runtime.Require().Input);
     }
 
     /// <summary>Sets this frame's driving keys.</summary>
@@ -93,6 +115,27 @@ public sealed class AutoDriver : Component
             if (driftPads.Length > 0)
             {
                 Circle(input, vehicle!, driftPads[0]);
+            }
+
+            return;
+        }
+
+        if (!ReferenceEquals(vehicle, _lastVehicle))
+        {
+            _plane = vehicle.GetComponent<Airlift.Platform.Vehicles.FlightController>();
+            _pilot = _plane is not null && flightPlan is not null ? new FlightAutopilot(flightPlan) : null;
+            if (_pilot is not null)
+            {
+                _lastVehicle = vehicle;
+                _body = vehicle.GetComponent<Rigidbody>();
+            }
+        }
+
+        if (_pilot is not null)
+        {
+            if (_body is not null)
+            {
+                _pilot.Apply(input, _plane!, _body);
             }
 
             return;

@@ -24,7 +24,8 @@ public sealed class SpeedReadout : Component
 
     protected override void Update()
     {
-        if (label is null || _hands is not { enabled: true })
+        // A flown plane has no hands component: the keys go to its flight controller straight.
+        if (label is null || _hands is { enabled: false } || (_hands is null && _vehicle is not Airlift.Platform.Vehicles.FlightController))
         {
             return;
         }

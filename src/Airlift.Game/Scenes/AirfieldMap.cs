@@ -12,6 +12,11 @@ namespace Airlift.Game.Scenes;
 /// </summary>
 public static class AirfieldMap
 {
+    /// <summary>The centre lines of the landing runway and of the closed one beside it.</summary>
+    public const float RunwayX = -250f;
+
+    public const float FalseRunwayX = -380f;
+
     /// <summary>Where the cargo plane's hold is; a car parked here is inside the plane.</summary>
     public static readonly Vector3 PlaneHold = new(-40f, 0f, 238f);
 
@@ -59,8 +64,8 @@ public static class AirfieldMap
     public static void Build(bool props = true)
     {
         World.Ground("Ground", new Vector3(0f, 0f, 0f), new Vector2(1200f, 800f), World.Grass);
-        Runway("Runway", "Runway", new Vector3(-250f, 0f, 0f));
-        Runway("FalseRunway", "FalseRunway", new Vector3(-380f, 0f, 0f));
+        Runway("Runway", "Runway", new Vector3(RunwayX, 0f, 0f));
+        Runway("FalseRunway", "FalseRunway", new Vector3(FalseRunwayX, 0f, 0f));
         World.Strip("Taxiway", new Vector3(-170f, 0f, 150f), new Vector2(150f, 24f), World.Asphalt);
         World.Strip("Apron", new Vector3(40f, 0f, 150f), new Vector2(260f, 220f), World.Concrete);
         World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt);

@@ -97,6 +97,11 @@ public sealed partial class PhysicsWorld
                     b.Velocity = JVector.Zero;
                     b.AngularVelocity = JVector.Zero;
                 }
+                else if (!b.IsActive)
+                {
+                    // A sleeping body moved elsewhere must fall and touch what is there.
+                    b.SetActivationState(true);
+                }
             }
 
             if (rb.isKinematic)

@@ -71,7 +71,12 @@ public static class LevelBuilder
         rig.Arrow.target = [.. waypoints, zones[0]];
         for (var i = 0; i < vehicles.Length; i++)
         {
-            var rules = rig.Wire(vehicles[i])!;
+            vehicles[i].SetActive(i == 0);
+            if (rig.Wire(vehicles[i]) is not { } rules)
+            {
+                continue;
+            }
+
             rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
             rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
             rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
@@ -80,7 +85,6 @@ public static class LevelBuilder
             // its delivery hides again.
             rules.target2 = i + 1 < zones.Length ? zones[i + 1] : i > 0 ? zones[i] : null;
             rules.mission = i + 1 < legs.Length ? legs[i + 1].Mission : null;
-            vehicles[i].SetActive(i == 0);
             if (legs[i].Via.Length > 0)
             {
                 var via = new System.Numerics.Vector3[legs[i].Via.Length];

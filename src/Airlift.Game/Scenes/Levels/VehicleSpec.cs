@@ -19,8 +19,11 @@ public abstract record VehicleSpec
 
     public static VehicleSpec Truck() => new TruckSpec();
 
+    /// <summary>The light plane the player flies, with the plane rules and a damage holder instead of the transport rules.</summary>
+    public static VehicleSpec Plane() => new PlaneSpec();
+
     /// <summary>The body, at its start, with the transport role.</summary>
-    internal GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm)
+    internal virtual GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm)
     {
         var body = Body(position, heading);
         VehicleRoles.Transport(body, Kind, gm);
@@ -57,5 +60,19 @@ public abstract record VehicleSpec
 
         private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
             VehiclePrefabs.Truck(position, heading).gameObject;
+    }
+
+    private sealed record PlaneSpec : VehicleSpec
+    {
+        public override string Name => "Plane";
+
+        // The rules know no plane kind; the level hands it over with the car's camera.
+        public override VehicleCollision.VehicleType Kind => VehicleCollision.VehicleType.Car;
+
+        internal override GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm) =>
+            PlanePrefabs.Flown(position, heading, gm).gameObject;
+
+        private protected override GameObject Body(System.Numerics.Vector3 position, float heading) =>
+            PlanePrefabs.LightPlane(position, heading).gameObject;
     }
 }
