@@ -84,32 +84,12 @@ public sealed partial class UIController : Component
 
     private void Click() => _click?.PlayOneShot(Synth.Click);
 
-    private static void BannerRefresh()
-    {
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-        }
-    }
+    private static void BannerRefresh() => AdRequests.BannerRefresh();
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        }
-    }
+    public IEnumerator loading2Ad() => AdRequests.BigBanner(null);
 
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSeconds(delay);
-        AdsWrapper.instance?.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
+    // Game clock: the level's delayed interstitial waits while the game is paused.
+    public IEnumerator loading1Ad(AdPriority prio, float delay) => AdRequests.DelayedInterstitial(prio, new WaitForSeconds(delay));
 
     public void HintOk()
     {

@@ -96,25 +96,9 @@ public sealed partial class MMController : Component
     }
 
     /// <summary>Sets the interstitial's priority tag, waits in real time, then asks for it.</summary>
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSecondsRealtime(delay);
-        AdsWrapper.instance?.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
+    public IEnumerator loading1Ad(AdPriority prio, float delay) => AdRequests.DelayedInterstitial(prio, new WaitForSecondsRealtime(delay));
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        }
-
-        Debug.Log("Loading 2");
-    }
+    public IEnumerator loading2Ad() => AdRequests.BigBanner("Loading 2");
 
     public void CallMainMenuAd() => StartCoroutine(MainMenuAd());
 
@@ -125,12 +109,5 @@ public sealed partial class MMController : Component
         BannerRefresh();
     }
 
-    private static void BannerRefresh()
-    {
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-        }
-    }
+    private static void BannerRefresh() => AdRequests.BannerRefresh();
 }
