@@ -29,13 +29,25 @@ internal static class DeviceInput
     ];
 
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
+    private static readonly KeyCode[] FromRaylib = BuildReverse();
 
     public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
     {
         Array.Clear(Held);
+        Array.Clear(Pressed);
         foreach (var (key, rl) in Keys)
         {
             Held[(int)key] |= Raylib.IsKeyDown(rl);
+        }
+
+        // Raylib queues every press of the frame, including those already released again.
+        for (var rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+        {
+            if ((uint)rl < FromRaylib.Length && FromRaylib[rl] != KeyCode.None)
+            {
+                Pressed[(int)FromRaylib[rl]] = true;
+            }
         }
 
         Held[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -79,10 +91,18 @@ internal static class DeviceInput
 
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
-        for (var k = 1; k < Held.Length; k++)
+        DeviceKeys.Apply(input, Held, Pressed);
+    }
+
+    private static KeyCode[] BuildReverse()
+    {
+        var map = new KeyCode[400];
+        foreach (var (key, rl) in Keys)
         {
-            input.SetKey((KeyCode)k, Held[k]);
+            map[(int)rl] = key;
         }
+
+        return map;
     }
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : v;

@@ -63,7 +63,11 @@ public sealed class WindowHost : GameHost, IScriptDriver
         // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
         var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
