@@ -1,6 +1,5 @@
 using Airlift.Game.Level;
 using Airlift.Game.Scenes;
-using Airlift.Game.State;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Hosting.Replay;
 using Airlift.Platform.Storage;
@@ -63,7 +62,6 @@ internal static class ReplayLauncher
                 DescribeOutcome = LevelOutcome.Describe,
                 Configure = GameLauncher.Configure(options, stdout, data, header.Offline),
             };
-            ProcessState.Reset();
             if (options.Headless)
             {
                 using var host = new HeadlessHost(hostOptions);
