@@ -32,7 +32,12 @@ internal static class DeviceInput
     private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
     private static readonly KeyCode[] FromRaylib = BuildReverse();
 
-    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
+    private static readonly (KeyCode Key, int XButton)[] MouseButtons = [(KeyCode.Mouse0, 1), (KeyCode.Mouse2, 2), (KeyCode.Mouse1, 3)];
+    private static readonly ButtonTapCounter[] Counters = [new(), new(), new()];
+
+    /// <param name="taps">Presses from the X server, so clicks shorter than a frame count; null where there are none.</param>
+    /// <param name="tapsAreOurs">The pointer is over the window and the window may take input.</param>
+    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight, X11ButtonTaps? taps = null, bool tapsAreOurs = false)
     {
         Array.Clear(Held);
         Array.Clear(Pressed);
@@ -91,7 +96,25 @@ internal static class DeviceInput
 
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
+        if (taps is not null)
+        {
+            Span<int> presses = stackalloc int[4];
+            taps.Drain(presses);
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                var (key, button) = MouseButtons[i];
+                Pressed[(int)key] = Counters[i].Tap(presses[button], Held[(int)key], input.GetKey(key), tapsAreOurs);
+            }
+        }
+
         DeviceKeys.Apply(input, Held, Pressed);
+        if (taps is not null)
+        {
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                Counters[i].Saw(input.GetKeyDown(MouseButtons[i].Key));
+            }
+        }
     }
 
     private static KeyCode[] BuildReverse()

@@ -25,6 +25,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private bool _open;
     private bool _audio;
     private bool _everFocused;
+    private X11ButtonTaps? _taps;
     private bool _focused;
     private double _lastFrame;
 
@@ -74,6 +75,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
         }
 
         _open = true;
+        // AIRLIFT_RAW_CLICKS=0 turns the reader off, should an X server misreport its events.
+        var noTaps = "AIRLIFT_RAW_CLICKS=0";
+        _taps = Environment.GetEnvironmentVariable("AIRLIFT_RAW_CLICKS") == "0" ? null : X11ButtonTaps.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out noTaps);
+        if (_taps is null)
+        {
+            Runtime.Log.Write(LogLevel.Info, $"input: clicks shorter than a frame may be missed ({noTaps})");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (_fullscreen)
@@ -121,7 +130,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         Runtime.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.ScreenHeight = Raylib.GetScreenHeight();
-        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight);
+        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight, _taps, TapsAreOurs());
         InputOverride?.Invoke(Runtime.Input);
         ReportFocus();
         RunFrame(dt, _draw);
@@ -180,6 +189,8 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _open = false;
         }
 
+        _taps?.Dispose();
+        _taps = null;
         RaylibLog.Uninstall();
         base.Dispose();
     }
@@ -198,6 +209,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
         {
             Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
         }
+    }
+
+    // The server reports every click on the screen; only those over this window, while it may take input, are the game's.
+    private bool TapsAreOurs()
+    {
+        var p = Raylib.GetMousePosition();
+        var inside = p.X >= 0 && p.Y >= 0 && p.X < Runtime.ScreenWidth && p.Y < Runtime.ScreenHeight;
+        return inside && (Raylib.IsWindowFocused() || !_everFocused);
     }
 
     // A window that never had focus (Xvfb has no window manager to give it) reports no loss.
