@@ -1,6 +1,5 @@
 using Airlift.Game.Menu;
 using Airlift.Game.Scenes;
-using Airlift.Game.State;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Storage;
@@ -15,20 +14,24 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
-    private MenuSession(Action<IPrefsStore>? prefs, bool direct)
+    private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
     {
-        ProcessState.Reset();
         VendorServices services = null!;
         Host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),
+            StrictScenes = true,
             StartScene = BuildList.MainMenu,
+            Data = data,
             StartUtc = GameHostFixture.DefaultStart,
-            Configure = rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }),
+            Configure = rt =>
+            {
+                services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+                MMController.DirectLS = direct;
+            },
         });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
-        MMController.DirectLS = direct;
         Host.Boot();
         Host.Step(2);
     }
@@ -47,7 +50,20 @@ internal sealed class MenuSession : IDisposable
 
     public MemoryLogCapture Log => Host.Capture;
 
-    public static MenuSession Open(Action<IPrefsStore>? prefs = null) => new(prefs, direct: true);
+    public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null) => new(prefs, direct: true, data);
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Press(KeyCode key)
+    {
+        Host.InputOverride = s => s.SetKey(key, true);
+        Host.Step();
+        Host.InputOverride = s => s.SetKey(key, false);
+        Host.Step();
+        Host.InputOverride = null;
+    }
+
+    /// <summary>Name of the widget the keys have focused, if any.</summary>
+    public string? Focused => Host.Runtime.GetTicker<UiFocus>()?.Focused?.name;
 
     public void Seconds(double seconds) => Host.Advance(seconds);
 
