@@ -19,6 +19,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly WorldRenderer _world;
 
+    private const float LargestGrown = 56f;
+
     private float _textScale = 1f;
 
     public UiRenderer(FontSet fonts, WorldRenderer world)
@@ -60,13 +62,16 @@ internal sealed class UiRenderer : IDisposable
                     }
 
                     var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
-                    _text.Draw(face, text.text, text.fontSize * sy * scale * _textScale, text.alignment, Positive(px), RaylibConvert.Color(color));
+                    _text.Draw(face, text.text, Grown(text.fontSize) * sy * scale, text.alignment, Positive(px), RaylibConvert.Color(color));
                     break;
             }
         }
     }
 
     public void Dispose() => _textures.Dispose();
+
+    // Larger text for those who need it; headlines, already large, grow no further than LargestGrown.
+    private float Grown(int fontSize) => fontSize >= LargestGrown ? fontSize : MathF.Min(fontSize * _textScale, LargestGrown);
 
     // A negative scale (a punch overshooting) turns a rectangle inside out; text still wants its box.
     private static Rectangle Positive(Rectangle r) => new(

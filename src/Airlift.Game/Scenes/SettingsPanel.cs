@@ -11,8 +11,9 @@ public static class SettingsPanel
 {
     public static GameObject Build(Transform root, MMController mm)
     {
-        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (860, 620), shade: new Color(0f, 0f, 0f, 0.55f));
+        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (860, 660), shade: new Color(0f, 0f, 0f, 0.55f));
         var screen = panel.AddComponent<SettingsScreen>();
+        box.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 50f); // clear of the banner strip
         var column = Ui.Column(box, top: 34, gap: 22);
         column.Label("Title", "Settings", 48, 60, bold: true);
 
@@ -20,12 +21,12 @@ public static class SettingsPanel
         quality.Label("GraphicsLabel", "Graphics", 30, 250, TextAnchor.MiddleLeft);
         mm.lowQ = Choice(quality.Button("LowQ", "Low", mm.LowQ, 240));
         mm.highQ = Choice(quality.Button("HighQ", "High", mm.HighQ, 240));
-        column.Label("GraphicsHint", "Low draws no shadows and fewer props: faster on older machines.", 22, 30, color: Ui.MutedText);
+        column.Label("GraphicsHint", "Low draws no shadows and fewer props: faster on older machines.", 22, 56, color: Ui.MutedText);
 
         var sound = column.Row(64, gap: 16);
         sound.Label("VolumeLabel", "Volume", 30, 250, TextAnchor.MiddleLeft);
-        sound.Button("VolumeDown", "−", screen.VolumeDown, 64, font: 36);
-        var track = sound.Panel("Volume", 240, new Color(1f, 1f, 1f, 0.12f), 12f);
+        sound.Button("VolumeDown", "-", screen.VolumeDown, 64, font: 36);
+        var track = sound.Panel("Volume", 200, new Color(1f, 1f, 1f, 0.12f), 12f);
         var fill = Ui.Panel(track.transform, "Fill", (0, 0), color: Ui.Accent, radius: 12f);
         var fillRect = fill.GetComponent<RectTransform>()!;
         fillRect.anchorMin = new System.Numerics.Vector2(0f, 0f);
@@ -37,7 +38,7 @@ public static class SettingsPanel
         slider.onValueChanged.AddListener(screen.SetVolume);
         screen.volume = slider;
         sound.Button("VolumeUp", "+", screen.VolumeUp, 64, font: 36);
-        screen.volumeText = sound.Label("VolumeText", "100 %", 28, 90, TextAnchor.MiddleRight);
+        screen.volumeText = sound.Label("VolumeText", "100 %", 28, 130, TextAnchor.MiddleRight);
 
         var display = column.Row(64, gap: 20);
         display.Label("DisplayLabel", "Display", 30, 250, TextAnchor.MiddleLeft);

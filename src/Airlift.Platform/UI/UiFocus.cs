@@ -120,7 +120,29 @@ public sealed class UiFocus : ITicker
 
     private static Vector2 Centre(Selectable s) => s.GetComponent<RectTransform>()!.GetCanvasRect().center;
 
+    // The first focus goes to the most prominent widget (the largest; the first in reading order among equals).
     private Selectable First()
+    {
+        var best = _reachable[0];
+        foreach (var s in _reachable)
+        {
+            var (a, b) = (Area(s), Area(best));
+            if (a > b + 1f || (MathF.Abs(a - b) <= 1f && ReadingKey(s) < ReadingKey(best)))
+            {
+                best = s;
+            }
+        }
+
+        return best;
+    }
+
+    private static float Area(Selectable s)
+    {
+        var r = s.GetComponent<RectTransform>()!.GetCanvasRect();
+        return MathF.Abs(r.width * r.height);
+    }
+
+    private Selectable FirstInReadingOrder()
     {
         var best = _reachable[0];
         foreach (var s in _reachable)
@@ -154,7 +176,7 @@ public sealed class UiFocus : ITicker
             }
         }
 
-        return next ?? First();
+        return next ?? FirstInReadingOrder();
     }
 
     private Selectable? Nearest(Selectable current, Vector2 direction)
