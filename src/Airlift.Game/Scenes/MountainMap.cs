@@ -88,7 +88,7 @@ public static class MountainMap
         Terrain();
         var road = Ribbon("Road", Road, 4f, 0.12f, World.Asphalt, dashed: true);
         var track = Ribbon("DepotTrack", DepotTrack, 3.5f, 0.1f, TrackColor, dashed: false);
-        var river = Ribbon("River", River, 5f, 0.06f, World.Water, dashed: false);
+        var river = Ribbon("River", River, 7f, 0.06f, World.Water, dashed: false);
         RiverWater();
         BridgeOverRiver();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
@@ -215,7 +215,7 @@ public static class MountainMap
     /// <summary>Water triggers along the river, stopping short of the bridge so that crossing it is dry.</summary>
     private static void RiverWater()
     {
-        const float gap = 9f;
+        const float gap = 10f;
         for (var i = 0; i + 1 < River.Length; i++)
         {
             var a = River[i];
@@ -245,7 +245,7 @@ public static class MountainMap
         box.transform.eulerAngles = new Vector3(0f, MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg, 0f);
         var trigger = box.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = new Vector3(8f, 8f, dir.Length());
+        trigger.size = new Vector3(12f, 8f, dir.Length());
     }
 
     /// <summary>Planks over the river where the track crosses it, with rails along both sides.</summary>
@@ -255,12 +255,12 @@ public static class MountainMap
         var dir = Vector2.Normalize(DepotTrack[i + 1] - DepotTrack[i]);
         var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
         var side = new Vector2(dir.Y, -dir.X) * 4.2f;
-        var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 18f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
+        var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 22f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
         deck.GetComponent<MeshRenderer>()!.castShadows = false;
         foreach (var s in new[] { side, -side })
         {
             var p = BridgeAt + s;
-            World.Box("BridgeRail", OnGround(p.X, p.Y, 0.6f), new Vector3(0.3f, 1.2f, 18f), Color.FromBytes(110, 80, 54), yaw: yaw);
+            World.Box("BridgeRail", OnGround(p.X, p.Y, 0.6f), new Vector3(0.3f, 1.2f, 22f), Color.FromBytes(110, 80, 54), yaw: yaw);
         }
     }
 
@@ -337,59 +337,9 @@ public static class MountainMap
     private static void Terrain()
     {
         var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
-        var cell = Size / (Samples - 1);
-        var heights = new float[Samples, Samples];
-        var vertices = new Vector3[Samples * Samples];
-        var colors = new Color[Samples * Samples];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var wx = origin.X + x * cell;
-                var wz = origin.Z + z * cell;
-                var h = Height(wx, wz);
-                heights[z, x] = h;
-                vertices[z * Samples + x] = new Vector3(x * cell, h, z * cell);
-                // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
-                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
-            }
-        }
-
-        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
-        var k = 0;
-        for (var z = 0; z + 1 < Samples; z++)
-        {
-            for (var x = 0; x + 1 < Samples; x++)
-            {
-                var i = z * Samples + x;
-                triangles[k++] = i;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + Samples + 1;
-            }
-        }
-
-        var normals = new Vector3[vertices.Length];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var hl = heights[z, Math.Max(0, x - 1)];
-                var hr = heights[z, Math.Min(Samples - 1, x + 1)];
-                var hd = heights[Math.Max(0, z - 1), x];
-                var hu = heights[Math.Min(Samples - 1, z + 1), x];
-                normals[z * Samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-            }
-        }
-
-        var go = new GameObject("Terrain") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
-        go.transform.position = origin;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = new Mesh("Terrain", vertices, normals, triangles, colors);
-        r.color = Color.white;
-        go.AddComponent<TerrainCollider>().SetHeights(heights, Size, Size);
+        // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
+        HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
+            (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass);
     }
 
     /// <summary>

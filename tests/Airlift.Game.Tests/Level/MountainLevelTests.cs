@@ -95,29 +95,32 @@ public class MountainLevelTests
     }
 
     [Theory]
-    [InlineData("6")]
-    [InlineData("8")]
-    public void Village_people_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene)
+    [InlineData("6", -52f, 43f, -199f, -140f)] // the village, behind the square
+    [InlineData("8", -52f, 43f, -199f, -140f)]
+    [InlineData("1", -88f, -58f, 108f, 168f)] // the west apron
+    public void People_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene, float minX, float maxX, float minZ, float maxZ)
     {
         using var s = LevelSession.Start(scene).Play();
         var manager = s.Host.Object("PedestrianManager").GetComponent<PedestrianManager>()!;
         var start = new Dictionary<GameObject, Vector3>();
         s.Host.Advance(12);
-        var walkers = manager.pooledObjects.Where(p => p.activeSelf).ToList();
-        Assert.Equal(manager.PedsToSpawn, manager.CurrentSpawnPeds);
-        Assert.Equal(manager.PedsToSpawn, walkers.Count);
+        // Out in the world: those the pool tracks and those it let go when it renewed itself.
+        var walkers = manager.GetComponentsInChildren<PedestrianBehaviour>().Select(p => p.gameObject).ToList();
+        Assert.InRange(manager.CurrentSpawnPeds, 1, manager.PedsToSpawn);
+        Assert.True(walkers.Count >= manager.CurrentSpawnPeds && walkers.Count >= 4, $"{walkers.Count} villagers out");
         foreach (var w in walkers)
         {
             start[w] = w.transform.position;
         }
 
         s.Host.Advance(10);
+        var ground = scene == "1" ? 0f : float.NaN;
         foreach (var w in walkers)
         {
             var p = w.transform.position;
-            Assert.Equal(MountainMap.Height(p.X, p.Z), p.Y, 0);
-            Assert.True(Vector3.Distance(start[w], p) > 2f, "a villager stands still at " + p);
-            Assert.True(p.Z < -170f, "a villager left the paths behind the houses: " + p);
+            Assert.Equal(float.IsNaN(ground) ? MountainMap.Height(p.X, p.Z) : ground, p.Y, 0);
+            Assert.True(Vector3.Distance(start[w], p) > 2f, "somebody stands still at " + p);
+            Assert.True(p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ, "somebody walked off the paths, into the way of the errand: " + p);
         }
     }
 

@@ -17,18 +17,10 @@ internal sealed class MenuSession : IDisposable
     private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
     {
         VendorServices services = null!;
-        Host = new HeadlessHost(new HostOptions
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data, configure: rt =>
         {
-            Catalog = BuildList.Create(),
-            StrictScenes = true,
-            StartScene = BuildList.MainMenu,
-            Data = data,
-            StartUtc = GameHostFixture.DefaultStart,
-            Configure = rt =>
-            {
-                services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
-                MMController.DirectLS = direct;
-            },
+            services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+            MMController.DirectLS = direct;
         });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
