@@ -28,6 +28,12 @@ internal static class DeviceInput
         (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
     ];
 
+    private static readonly (GamepadButton Pad, KeyCode Key)[] DPad =
+    [
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
+    ];
+
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
     private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
     private static readonly KeyCode[] FromRaylib = BuildReverse();
@@ -91,6 +97,12 @@ internal static class DeviceInput
             foreach (var (button, key) in PadKeys)
             {
                 Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
+            }
+
+            // The d-pad is the arrows: it moves the menus' focus and browses the showroom.
+            foreach (var (pad, key) in DPad)
+            {
+                Held[(int)key] |= Raylib.IsGamepadButtonDown(0, pad);
             }
         }
 

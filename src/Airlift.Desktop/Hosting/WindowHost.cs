@@ -19,6 +19,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private readonly RealClock _clock = new();
 
     private readonly bool _fullscreen;
+    private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
     private FrameRenderer? _renderer;
@@ -67,7 +68,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
@@ -83,11 +84,20 @@ public sealed class WindowHost : GameHost, IScriptDriver
             Runtime.Log.Write(LogLevel.Info, $"input: clicks shorter than a frame may be missed ({noTaps})");
         }
 
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // --fullscreen asks for this run only (it is not stored); the stored choice is the settings panel's and F11's.
+        Runtime.MakeCurrent();
         if (_fullscreen)
         {
+            PlayerSettings.Current.fullscreen = true;
+        }
+
+        if (PlayerSettings.Current.fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = true;
         }
 
         _fonts = fonts.Finish();
@@ -119,9 +129,18 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return false;
         }
 
+        Runtime.MakeCurrent();
+        var settings = PlayerSettings.Current;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
+            settings.fullscreen = !_borderless;
+            settings.Save();
+        }
+
+        if (settings.fullscreen != _borderless)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = !_borderless;
         }
 
         var now = RealTime;
