@@ -17,13 +17,19 @@ namespace Airlift.Game.Level;
 public sealed partial class UIController : Component
 {
     /// <summary>The in-level tutorial has not been shown in this process.</summary>
-    public static bool tut = true;
+    public static bool tut { get => _tut.Value; set => _tut.Value = value; }
+
+    private static readonly ProcessLocal<bool> _tut = new(true);
 
     /// <summary>Objective counter of the mountain stunt map.</summary>
-    public static int MountainLevelCounter;
+    public static int MountainLevelCounter { get => _MountainLevelCounter.Value; set => _MountainLevelCounter.Value = value; }
+
+    private static readonly ProcessLocal<int> _MountainLevelCounter = new();
 
     /// <summary>Objective counter of the airport stunt map.</summary>
-    public static int airportLevelCounter;
+    public static int airportLevelCounter { get => _airportLevelCounter.Value; set => _airportLevelCounter.Value = value; }
+
+    private static readonly ProcessLocal<int> _airportLevelCounter = new();
 
     [Required]
     public GameObject? InGameUI;
