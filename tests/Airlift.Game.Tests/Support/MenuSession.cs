@@ -1,6 +1,5 @@
 using Airlift.Game.Menu;
 using Airlift.Game.Scenes;
-using Airlift.Game.State;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Storage;
@@ -17,15 +16,9 @@ internal sealed class MenuSession : IDisposable
 {
     private MenuSession(Action<IPrefsStore>? prefs, bool direct)
     {
-        ProcessState.Reset();
         VendorServices services = null!;
-        Host = new HeadlessHost(new HostOptions
-        {
-            Catalog = BuildList.Create(),
-            StartScene = BuildList.MainMenu,
-            StartUtc = GameHostFixture.DefaultStart,
-            Configure = rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }),
-        });
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false,
+            configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
         MMController.DirectLS = direct;
