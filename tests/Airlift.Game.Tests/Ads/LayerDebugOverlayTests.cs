@@ -1,6 +1,7 @@
 using Airlift.Game.Ads;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Vendors.Ads;
+using Airlift.Tests;
 
 namespace Airlift.Game.Tests.Ads;
 
@@ -17,7 +18,7 @@ public class LayerDebugOverlayTests
     [Fact]
     public void F3_shows_the_live_layer_state_even_over_a_full_screen_ad()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = data.RemoteDocument("""{"SDK_adTimerInter": 45}""");
         using var game = new AdsHost(data.Path, settings: s =>
         {
