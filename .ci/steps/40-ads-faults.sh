@@ -17,3 +17,10 @@ grep -q -e '"ad_close"' -e '"ad_close_lost"' <<<"$network" || fail "no close in 
 count() { grep -c "\"$1\"" <<<"$network" || true; }
 echo "ads-faults: shows $(count ad_show), closes $(count ad_close), lost closes $(count ad_close_lost), failed shows $(count ad_show_failed), failed loads $(count ad_load_failed), revenue lines $(count ad_revenue)"
 echo "ads-faults: watchdog closes $(grep -c "closed by the watchdog" "$data/run.log" || true), ad_impression events $(cat "$data"/analytics/events-*.jsonl | grep -c '"ad_impression"' || true)"
+
+# Without faults: the ads of the menu, and a rewarded video that pays once, only when watched.
+menu="$(mktemp -d)"; trap 'rm -rf "$data" "$menu"' EXIT
+$DESKTOP --headless --data-dir "$menu" --script .ci/ads-menu.script --log - >"$menu/run.log" 2>&1 || { tail -30 "$menu/run.log"; fail "the menu ad run did not finish"; }
+paid=$(grep -c "Debug overlay: test reward paid" "$menu/run.log" || true)
+[ "$paid" -eq 1 ] || fail "the test reward was paid $paid times, expected once (the first video was closed early)"
+echo "ads-faults: menu ads: open ad, interstitial on the third back transition, one reward for one watched video"
