@@ -152,7 +152,7 @@ public static class GameLauncher
             rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
         }
 
-        VendorSetup.Configure(rt, data, offline);
+        VendorSetup.Configure(rt, data, offline).DebugOverlayAtStart = options.DebugOverlay;
     };
 
     /// <summary>Begins --record before the first scene loads, so the file holds the store as the run found it.</summary>
