@@ -19,6 +19,38 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         return (host, host.Object("GameManagerPrefab").GetComponent<GameManagerScript>()!);
     }
 
+    [Theory]
+    [InlineData("3", 150)]
+    [InlineData("7", 170)]
+    [InlineData("9", 240)]
+    public void An_airfield_errand_is_driven_by_the_auto_driver_to_the_completion_panel(string scene, double seconds)
+    {
+        var (host, gm) = Play(scene);
+        using var owned = host;
+        var level = int.Parse(scene, System.Globalization.CultureInfo.InvariantCulture);
+        // As far as a player who reached this level has come.
+        PlayerPrefs.SetInt("LevelsUnlocked", level);
+        gm.GetComponent<AutoDriver>()!.Engage();
+        var trail = new List<string>();
+        var done = host.RunUntil(() =>
+        {
+            if (host.Runtime.Clock.FrameCount % 240 == 0 && gm.Vehicle != null)
+            {
+                var p = gm.Vehicle.transform.position;
+                trail.Add($"{gm.Vehicle.name} ({p.X:F0},{p.Y:F1},{p.Z:F0}) t={gm.Level_clockTime:F0}");
+            }
+
+            return host.IsActive("LevelCompleteP") || host.IsActive("LevelFailedP");
+        }, seconds);
+        Assert.True(done && host.IsActive("LevelCompleteP"), "no win: " + string.Join(" | ", trail));
+        Assert.Equal(gm.Pickups, gm.currentPickup);
+        // The last level opens nothing further.
+        var next = Math.Min(9, level + 1);
+        Assert.Equal(next, PlayerPrefs.GetInt("LevelsUnlocked"));
+        Assert.Equal(level < 9, host.Capture.Contains("Levels after 10 " + next));
+        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+    }
+
     [Fact]
     public void Level_five_is_flown_round_the_circuit_through_the_brief_and_landed_on_the_runway()
     {

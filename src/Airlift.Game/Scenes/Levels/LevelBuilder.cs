@@ -72,6 +72,7 @@ public static class LevelBuilder
         for (var i = 0; i < vehicles.Length; i++)
         {
             vehicles[i].SetActive(i == 0);
+            TowedTrailer.Match(vehicles[i]);
             if (rig.Wire(vehicles[i]) is not { } rules)
             {
                 continue;
