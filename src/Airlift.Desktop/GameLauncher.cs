@@ -72,8 +72,6 @@ public static class GameLauncher
             },
         };
 
-        // A launch starts from the process's first state, even when tests launch several in one process.
-        ProcessState.Reset();
         return options.Headless
             ? RunHeadless(hostOptions, options, script, stdout, stderr)
             : RunWindowed(hostOptions, options, script, stdout, stderr, windows);

@@ -17,7 +17,9 @@ public sealed partial class GameManagerScript : Component
     }
 
     /// <summary>Which of the level's vehicles the player drives in a stunt map; set by the showroom.</summary>
-    public static int CurrentCar_active;
+    public static int CurrentCar_active { get => _CurrentCar_active.Value; set => _CurrentCar_active.Value = value; }
+
+    private static readonly ProcessLocal<int> _CurrentCar_active = new();
 
     [Required]
     public GameObject? UIController;
@@ -84,7 +86,7 @@ public sealed partial class GameManagerScript : Component
     protected override void Start()
     {
         timeLowSoundStarted = false;
-        TimerTexts.Warm((int)Level_clockTime);
+        NumberTexts.WarmClock((int)Level_clockTime);
         var width = (int)((float)Screen.width / Screen.height * 900f);
         Screen.SetResolution(width, 900, true);
     }
@@ -140,7 +142,7 @@ public sealed partial class GameManagerScript : Component
         }
 
         _shownSeconds = s;
-        timerText.text = TimerTexts.For(s);
+        timerText.text = NumberTexts.Clock(s);
     }
 
     public void UpdateTime(float tm)

@@ -14,7 +14,9 @@ namespace Airlift.Game.Level;
 public sealed class ObjectiveManager : Component
 {
     /// <summary>Index of the objective being played.</summary>
-    public static int objectiveNumber;
+    public static int objectiveNumber { get => _objectiveNumber.Value; set => _objectiveNumber.Value = value; }
+
+    private static readonly ProcessLocal<int> _objectiveNumber = new();
 
     [Required]
     public GameManagerScript? gameManager;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Airlift.Platform.Engine;
 using Airlift.Platform.UI;
 using Airlift.Platform.Vehicles;
@@ -8,8 +7,6 @@ namespace Airlift.Game.Level;
 /// <summary>Shows the vehicle's speed in km/h on the heads-up display while it is the one being driven.</summary>
 public sealed class SpeedReadout : Component
 {
-    private static readonly string[] Numbers = MakeNumbers();
-
     [Required]
     public Text? label;
     private IVehicle? _vehicle;
@@ -31,22 +28,10 @@ public sealed class SpeedReadout : Component
         }
 
         var kmh = (int)MathF.Abs(_vehicle?.Speed ?? 0f);
-        kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
         if (kmh != _shown)
         {
             _shown = kmh;
-            label.text = Numbers[kmh];
+            label.text = NumberTexts.Whole(kmh);
         }
-    }
-
-    private static string[] MakeNumbers()
-    {
-        var n = new string[400];
-        for (var i = 0; i < n.Length; i++)
-        {
-            n[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return n;
     }
 }

@@ -14,22 +14,34 @@ namespace Airlift.Game.Menu;
 public sealed partial class MMController : Component
 {
     /// <summary>The controller of the current menu scene.</summary>
-    public static MMController? MMC;
+    public static MMController? MMC { get => _MMC.Value; set => _MMC.Value = value; }
+
+    private static readonly ProcessLocal<MMController?> _MMC = new();
 
     /// <summary>The level being played is the mountain stunt map.</summary>
-    public static bool isStuntLevel1;
+    public static bool isStuntLevel1 { get => _isStuntLevel1.Value; set => _isStuntLevel1.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel1 = new();
 
     /// <summary>The level being played is the airport stunt map.</summary>
-    public static bool isStuntLevel2;
+    public static bool isStuntLevel2 { get => _isStuntLevel2.Value; set => _isStuntLevel2.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel2 = new();
 
     /// <summary>Open the menu straight on its main panel, without the splash.</summary>
-    public static bool DirectLS;
+    public static bool DirectLS { get => _DirectLS.Value; set => _DirectLS.Value = value; }
+
+    private static readonly ProcessLocal<bool> _DirectLS = new();
 
     /// <summary>The player has passed the tap-to-start screen once in this process.</summary>
-    public static bool isSecondLoad;
+    public static bool isSecondLoad { get => _isSecondLoad.Value; set => _isSecondLoad.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isSecondLoad = new();
 
     /// <summary>Number of the transport level last started in this process.</summary>
-    public static int currentLevel;
+    public static int currentLevel { get => _currentLevel.Value; set => _currentLevel.Value = value; }
+
+    private static readonly ProcessLocal<int> _currentLevel = new();
 
     public GameObject? MMPanel;
     public GameObject? FadePanel;
@@ -96,25 +108,9 @@ public sealed partial class MMController : Component
     }
 
     /// <summary>Sets the interstitial's priority tag, waits in real time, then asks for it.</summary>
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSecondsRealtime(delay);
-        AdsWrapper.instance?.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
+    public IEnumerator loading1Ad(AdPriority prio, float delay) => AdRequests.DelayedInterstitial(prio, new WaitForSecondsRealtime(delay));
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        }
-
-        Debug.Log("Loading 2");
-    }
+    public IEnumerator loading2Ad() => AdRequests.BigBanner("Loading 2");
 
     public void CallMainMenuAd() => StartCoroutine(MainMenuAd());
 
@@ -125,12 +121,5 @@ public sealed partial class MMController : Component
         BannerRefresh();
     }
 
-    private static void BannerRefresh()
-    {
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-        }
-    }
+    private static void BannerRefresh() => AdRequests.BannerRefresh();
 }

@@ -219,6 +219,8 @@ public sealed class StuntPark
         var r = visual.AddComponent<MeshRenderer>();
         r.mesh = MeshFactory.Cylinder(0.9f, 0.2f, 20);
         r.color = CoinGold;
+        // A little glow of its own, so a coin reads as gold against the light too.
+        r.emission = 0.45f;
         var give = coin.AddComponent<Give>();
         give.OnTrg.AddListener(() => ui.GiveCoins(CoinValue));
         give.OnTrg.AddListener(objectives.updateCoinstext);

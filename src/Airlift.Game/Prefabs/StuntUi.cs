@@ -75,15 +75,15 @@ public sealed class StuntUi
 
         om.objectives = cards;
 
-        // Scaled up from nothing by the card's intro; the bar's parts stretch with it.
-        var bar = Ui.Panel(hud, "pointSlider", new Vector2(0.5f, 1f), new Vector2(620, 30), new Vector2(0, -192), new Color(1f, 1f, 1f, 0.14f), 15f);
+        // One box under the timer: the progress text, the bar, the description. The intro scales it up
+        // from nothing; the track inside is anchored by fractions so it scales along.
+        var bar = Ui.Panel(hud, "pointSlider", (640, 112), Anchor.Top, (0, -104), Ui.PanelColor, 22f);
         bar.transform.localScale = Vector3.Zero;
-        var fill = Ui.Panel(bar.transform, "Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero, Ui.Accent, 15f);
+        var track = Ui.Panel(bar.transform, "Track", (0, 0), color: new Color(1f, 1f, 1f, 0.14f), radius: 9f);
+        Fractions(track.GetComponent<RectTransform>()!, new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.51f));
+        var fill = Ui.Panel(track.transform, "Fill", (0, 0), color: Ui.Accent, radius: 9f);
         var fillRect = fill.GetComponent<RectTransform>()!;
-        fillRect.anchorMin = Vector2.Zero;
-        fillRect.anchorMax = new Vector2(0f, 1f);
-        fillRect.pivot = Vector2.Zero;
-        fillRect.sizeDelta = Vector2.Zero;
+        Fractions(fillRect, Vector2.Zero, new Vector2(0f, 1f));
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.interactable = false;
         slider.fillRect = fillRect;
@@ -91,16 +91,31 @@ public sealed class StuntUi
         bar.gameObject.SetActive(false);
         om.pointSlider = bar.gameObject;
 
-        om.pointText = Ui.Label(hud, "pointText", "0/0", 40, new Vector2(0.5f, 1f), new Vector2(600, 50), new Vector2(0, -192), bold: true);
+        om.pointText = Ui.Label(hud, "pointText", "0/0", 40, (600, 48), Anchor.Top, (0, -108), bold: true);
         om.pointText.gameObject.SetActive(false);
-        om.pointDesc = Ui.Label(hud, "pointDesc", "Drift and collect coins to fill the bar", 22, new Vector2(0.5f, 1f), new Vector2(700, 30),
-            new Vector2(0, -232), color: Ui.MutedText);
+        om.pointDesc = Ui.Label(hud, "pointDesc", "Drift and collect coins to fill the bar", 22, (600, 30), Anchor.Top, (0, -180),
+            color: Ui.MutedText);
         om.pointDesc.gameObject.SetActive(false);
+
+        // The low-time notice would sit on the box; it goes just below it.
+        if (level.Controller.extraTime?.GetComponent<RectTransform>() is { } hurry)
+        {
+            hurry.anchoredPosition -= new Vector2(0f, 124f);
+        }
 
         om.DriftCompTxt = driftBonus;
         om.stuntCompTxt = stuntBonus;
         GameObject.Find("StartLevel")?.GetComponent<Button>()?.onClick.AddListener(om.startObjectiveAnamation);
         return new StuntUi(om, panel);
+    }
+
+    private static void Fractions(RectTransform rt, Vector2 min, Vector2 max)
+    {
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = Vector2.Zero;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Puts the drift counter on a car, reading this interface.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Airlift.Game.Level;
 using Airlift.Platform.Engine;
@@ -16,8 +15,6 @@ namespace Airlift.Game.Scenes;
 /// </summary>
 public sealed class TestDriveControls : Component
 {
-    private static readonly string[] Numbers = MakeNumbers(1000, 1f);
-    private static readonly string[] Tenths = MakeNumbers(1000, 0.1f);
     private static readonly string[] Names = ["Car", "Bike", "Truck", "Plane"];
 
     /// <summary>Car, bike, truck and plane, in the order of their keys.</summary>
@@ -205,18 +202,18 @@ public sealed class TestDriveControls : Component
 
     private void Show(bool drifting)
     {
-        var kmh = Math.Clamp((int)speed, 0, Numbers.Length - 1);
+        var kmh = (int)speed;
         if (speedText is not null && kmh != _shownSpeed)
         {
             _shownSpeed = kmh;
-            speedText.text = Numbers[kmh];
+            speedText.text = NumberTexts.Whole(kmh);
         }
 
-        var tenths = Math.Clamp((int)((drifting ? _drift : _bestDrift) * 10f), 0, Tenths.Length - 1);
+        var tenths = (int)((drifting ? _drift : _bestDrift) * 10f);
         if (driftText is not null && tenths != _shownDrift)
         {
             _shownDrift = tenths;
-            driftText.text = Tenths[tenths];
+            driftText.text = NumberTexts.Tenths(tenths);
         }
 
         if (driftLabel is not null && drifting != _shownDrifting)
@@ -225,16 +222,5 @@ public sealed class TestDriveControls : Component
             driftLabel.text = drifting ? "DRIFT s" : "best drift s";
             driftLabel.color = drifting ? Prefabs.Ui.Accent : Prefabs.Ui.MutedText;
         }
-    }
-
-    private static string[] MakeNumbers(int count, float step)
-    {
-        var n = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            n[i] = step >= 1f ? i.ToString(CultureInfo.InvariantCulture) : (i * step).ToString("0.0", CultureInfo.InvariantCulture);
-        }
-
-        return n;
     }
 }

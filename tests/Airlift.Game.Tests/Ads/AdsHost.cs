@@ -15,7 +15,6 @@ internal sealed class AdsHost : IDisposable
 
     public AdsHost(string? dataPath = null, bool offline = false, Action<VendorSettings>? settings = null, DateTime? startUtc = null)
     {
-        Airlift.Game.State.ProcessState.Reset();
         Data = dataPath is null ? null : DataFolder.TryOpen(dataPath, out _);
         var s = new VendorSettings { LatencySeconds = 0 };
         settings?.Invoke(s);

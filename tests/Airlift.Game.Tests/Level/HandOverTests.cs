@@ -29,7 +29,6 @@ public class HandOverTests
     // The sedan stands in its delivery ring from the start; the next vehicle waits beside it.
     private static (HeadlessHost Host, Errand Errand) Start(Kind next, string? mission)
     {
-        ProcessState.Reset();
         var e = new Errand();
         var nextVehicle = next switch
         {

@@ -9,7 +9,6 @@ internal static class BareScene
 {
     public static HeadlessHost Start(Action build, double frameTime = 1.0 / 60.0, int seed = 0)
     {
-        ProcessState.Reset();
         // No level around the components, so nothing a level wires is there to check.
         var catalog = new SceneCatalog { ChecksWiring = false }.Add("Bare", () => build());
         var host = new HeadlessHost(new HostOptions { Catalog = catalog, FrameTime = frameTime, Seed = seed, StartUtc = GameHostFixture.DefaultStart });

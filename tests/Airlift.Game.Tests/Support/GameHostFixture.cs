@@ -4,9 +4,6 @@ using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.UI;
 
-// Game code keeps process-wide static fields, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Airlift.Game.Tests.Support;
 
 /// <summary>Starts the real game in a headless host, as a fresh process would.</summary>
@@ -14,10 +11,9 @@ public static class GameHostFixture
 {
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>A new "process": statics reset, the given scene loaded, nothing stepped yet.</summary>
+    /// <summary>A new "process" (its own engine, so its own process-wide state), the given scene loaded, nothing stepped yet.</summary>
     public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null)
     {
-        ProcessState.Reset();
         var host = new HeadlessHost(new HostOptions
         {
             Catalog = BuildList.Create(),

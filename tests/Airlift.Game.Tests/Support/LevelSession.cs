@@ -17,10 +17,6 @@ internal sealed class LevelSession : IDisposable
 {
     private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap, int car, double frameTime)
     {
-        ProcessState.Reset();
-        MMController.isStuntLevel1 = mountainMap;
-        MMController.isStuntLevel2 = airportMap;
-        GameManagerScript.CurrentCar_active = car;
         VendorServices services = null!;
         Host = new HeadlessHost(new HostOptions
         {
@@ -29,7 +25,13 @@ internal sealed class LevelSession : IDisposable
             StartScene = scene,
             StartUtc = GameHostFixture.DefaultStart,
             FrameTime = frameTime,
-            Configure = rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }),
+            Configure = rt =>
+            {
+                services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+                MMController.isStuntLevel1 = mountainMap;
+                MMController.isStuntLevel2 = airportMap;
+                GameManagerScript.CurrentCar_active = car;
+            },
         });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);

@@ -40,7 +40,6 @@ internal sealed class RulesScene : IDisposable
     /// <summary>The vehicle starts at the origin; <paramref name="build"/> adds zones and obstacles.</summary>
     public static RulesScene Create(Action<RulesScene>? build = null)
     {
-        ProcessState.Reset();
         RulesScene? scene = null;
         // Deliberately bare: the rules' displays and the level around them are left out.
         var catalog = new SceneCatalog { ChecksWiring = false }.Add("Rules", () =>

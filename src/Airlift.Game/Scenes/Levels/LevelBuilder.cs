@@ -136,6 +136,8 @@ public static class LevelBuilder
         }
 
         rig.Driver.driftPads = park.DriftPads;
+        // Nothing to point at in a stunt park.
+        rig.Arrow.gameObject.SetActive(false);
 
         var chosen = Math.Clamp(GameManagerScript.CurrentCar_active, 0, cars.Length - 1);
         rig.GiveFirst(cars[chosen]);

@@ -50,4 +50,5 @@ public sealed class AdSlot
     internal FullScreenEvents? Events;
     internal double ShownAt;
     internal Action? OnClick;
+    internal Action? PendingDisplay;
 }

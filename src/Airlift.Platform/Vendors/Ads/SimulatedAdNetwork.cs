@@ -122,11 +122,20 @@ public sealed class SimulatedAdNetwork
         Cover.Push();
         slot.View = Views.FullScreen(slot, _settings);
         var usd = Revenue(slot.Format);
-        _scheduler.After(0, () =>
+        Action display = () =>
         {
             events.Displayed?.Invoke();
             events.Impression?.Invoke();
             events.Paid?.Invoke(usd);
+        };
+        slot.PendingDisplay = display;
+        _scheduler.After(0, () =>
+        {
+            if (ReferenceEquals(slot.PendingDisplay, display))
+            {
+                slot.PendingDisplay = null;
+                display();
+            }
         });
         return true;
     }
@@ -159,6 +168,14 @@ public sealed class SimulatedAdNetwork
         Cover.Pop();
         var events = slot.Events;
         slot.Events = null;
+
+        // An ad closed in the frame it went up has still been displayed and paid, and says so first.
+        if (slot.PendingDisplay is { } display)
+        {
+            slot.PendingDisplay = null;
+            display();
+        }
+
         if (Hit(slot.Format, 2, Behaviour.For(slot.Format).LostCloseRate))
         {
             var note = $"{Name} {slot.Format} \"{slot.UnitId}\": close event lost (simulated fault)";

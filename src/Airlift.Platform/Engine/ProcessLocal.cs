@@ -1,11 +1,10 @@
 using System.Runtime.CompilerServices;
-using Airlift.Platform.Engine;
-
-namespace Airlift.Platform.Vendors;
+namespace Airlift.Platform.Engine;
 
 /// <summary>
 /// A static value that belongs to one engine instance: each host is a process of its own, so
-/// hosts running side by side (tests) never see each other's singletons and counters.
+/// hosts running side by side (tests) never see each other's singletons, flags and counters, and a
+/// new host starts from the initial values as a new process would.
 /// </summary>
 public sealed class ProcessLocal<T>
 {
