@@ -48,7 +48,9 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         var next = Math.Min(9, level + 1);
         Assert.Equal(next, PlayerPrefs.GetInt("LevelsUnlocked"));
         Assert.Equal(level < 9, host.Capture.Contains("Levels after 10 " + next));
-        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        // The coins on the markers' line pay on top of the completion reward.
+        Assert.True(host.CoinsCollected() > 0, "no coin picked up on the way");
+        Assert.Equal(host.CompletionPay(), PlayerPrefs.GetInt("GetCoins"));
     }
 
     [Fact]
