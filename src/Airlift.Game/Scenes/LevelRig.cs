@@ -40,6 +40,7 @@ public sealed class LevelRig
         Action<Column, UIController>? winLines = null)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
+        ExitDialog.Build();
         var carCam = Cameras.Follow("MainCamera", 9f, 3.6f, active: true);
         var bikeCam = Cameras.Follow("BikeCamera", 6f, 2.4f, active: false);
         var truckCam = Cameras.Follow("TruckCamera", 17f, 6.5f, active: false);

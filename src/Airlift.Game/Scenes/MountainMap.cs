@@ -337,59 +337,9 @@ public static class MountainMap
     private static void Terrain()
     {
         var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
-        var cell = Size / (Samples - 1);
-        var heights = new float[Samples, Samples];
-        var vertices = new Vector3[Samples * Samples];
-        var colors = new Color[Samples * Samples];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var wx = origin.X + x * cell;
-                var wz = origin.Z + z * cell;
-                var h = Height(wx, wz);
-                heights[z, x] = h;
-                vertices[z * Samples + x] = new Vector3(x * cell, h, z * cell);
-                // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
-                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
-            }
-        }
-
-        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
-        var k = 0;
-        for (var z = 0; z + 1 < Samples; z++)
-        {
-            for (var x = 0; x + 1 < Samples; x++)
-            {
-                var i = z * Samples + x;
-                triangles[k++] = i;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + Samples + 1;
-            }
-        }
-
-        var normals = new Vector3[vertices.Length];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var hl = heights[z, Math.Max(0, x - 1)];
-                var hr = heights[z, Math.Min(Samples - 1, x + 1)];
-                var hd = heights[Math.Max(0, z - 1), x];
-                var hu = heights[Math.Min(Samples - 1, z + 1), x];
-                normals[z * Samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-            }
-        }
-
-        var go = new GameObject("Terrain") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
-        go.transform.position = origin;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = new Mesh("Terrain", vertices, normals, triangles, colors);
-        r.color = Color.white;
-        go.AddComponent<TerrainCollider>().SetHeights(heights, Size, Size);
+        // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
+        HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
+            (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass);
     }
 
     /// <summary>

@@ -98,61 +98,14 @@ public static class TestDriveScene
 
     private static void Hill()
     {
-        const int samples = 57;
-        var cell = HillSize / (samples - 1);
-        var heights = new float[samples, samples];
-        var vertices = new Vector3[samples * samples];
-        var colors = new Color[samples * samples];
-        var half = HillSize / 2f;
+        const float half = HillSize / 2f;
         var rock = Color.FromBytes(150, 146, 136);
         var dry = Color.FromBytes(160, 170, 96);
-        for (var z = 0; z < samples; z++)
+        HeightField.Build("Hill", HillOrigin, HillSize, 57, static (x, z) => HillHeight(x - half, z - half, half), (_, _, h) =>
         {
-            for (var x = 0; x < samples; x++)
-            {
-                var dx = x * cell - half;
-                var dz = z * cell - half;
-                var h = HillHeight(dx, dz, half);
-                heights[z, x] = h;
-                vertices[z * samples + x] = new Vector3(x * cell, h, z * cell);
-                var t = Math.Clamp(h / 22f, 0f, 1f);
-                colors[z * samples + x] = t < 0.5f ? Color.Lerp(World.Grass, dry, t * 2f) : Color.Lerp(dry, rock, (t - 0.5f) * 2f);
-            }
-        }
-
-        var triangles = new int[(samples - 1) * (samples - 1) * 6];
-        var k = 0;
-        for (var z = 0; z + 1 < samples; z++)
-        {
-            for (var x = 0; x + 1 < samples; x++)
-            {
-                var i = z * samples + x;
-                triangles[k++] = i;
-                triangles[k++] = i + samples;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + samples;
-                triangles[k++] = i + samples + 1;
-            }
-        }
-
-        var normals = new Vector3[vertices.Length];
-        for (var z = 0; z < samples; z++)
-        {
-            for (var x = 0; x < samples; x++)
-            {
-                var hl = heights[z, Math.Max(0, x - 1)];
-                var hr = heights[z, Math.Min(samples - 1, x + 1)];
-                var hd = heights[Math.Max(0, z - 1), x];
-                var hu = heights[Math.Min(samples - 1, z + 1), x];
-                normals[z * samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-            }
-        }
-
-        var go = new GameObject("Hill") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
-        go.transform.position = HillOrigin;
-        go.AddComponent<MeshRenderer>().mesh = new Mesh("Hill", vertices, normals, triangles, colors);
-        go.AddComponent<TerrainCollider>().SetHeights(heights, HillSize, HillSize);
+            var t = Math.Clamp(h / 22f, 0f, 1f);
+            return t < 0.5f ? Color.Lerp(World.Grass, dry, t * 2f) : Color.Lerp(dry, rock, (t - 0.5f) * 2f);
+        });
     }
 
     /// <summary>A round hill that meets the flat ground at its rim, with a shoulder to drive along.</summary>

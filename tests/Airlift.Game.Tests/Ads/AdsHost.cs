@@ -18,15 +18,8 @@ internal sealed class AdsHost : IDisposable
         Data = dataPath is null ? null : DataFolder.TryOpen(dataPath, out _);
         var s = new VendorSettings { LatencySeconds = 0 };
         settings?.Invoke(s);
-        Host = new HeadlessHost(new HostOptions
-        {
-            Catalog = BuildList.Create(),
-            StrictScenes = true,
-            StartScene = BuildList.Splash,
-            Data = Data,
-            StartUtc = startUtc ?? Start,
-            Configure = rt => Services = VendorSetup.Configure(rt, Data, offline, s),
-        });
+        Host = Support.GameHostFixture.Host(scene: BuildList.Splash, boot: false, data: Data, startUtc: startUtc ?? Start,
+            configure: rt => Services = VendorSetup.Configure(rt, Data, offline, s));
         (Firebase, Engine) = Services.Record();
 
         // The menu's own consent question would hold the game clock at zero once the menu opens.

@@ -6,7 +6,7 @@ namespace Airlift.Game.Tests.Ads;
 
 public class BannerAndOpenAdTests
 {
-    private static AdsHost Game(TempData data, string? remote = null, Action<VendorSettings>? settings = null)
+    private static AdsHost Game(TempFolder data, string? remote = null, Action<VendorSettings>? settings = null)
     {
         var doc = remote is null ? null : data.RemoteDocument(remote);
         return new AdsHost(data.Path, settings: s =>
@@ -22,7 +22,7 @@ public class BannerAndOpenAdTests
     [InlineData(false, false, "Banner")]
     public void Admob_simple_banner_is_adaptive_unless_overridden(bool adaptive, bool overRide, string size)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, $$"""{"SDKisBannerAdmob": true, "SDKisBannerAdaptive": {{(adaptive ? "true" : "false")}}}""",
             s => s.Ads.Max.AppOpen.FillRate = 0);
         game.ToMenu();
@@ -41,7 +41,7 @@ public class BannerAndOpenAdTests
     [InlineData(true, false)]
     public void Max_banner_overridden_is_standard_on_black_and_otherwise_adaptive(bool overRide, bool adaptiveExtra)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, settings: s => s.Ads.Max.AppOpen.FillRate = 0);
         game.ToMenu();
         var unit = game.Facade.ApplovinBannerUnitID;
@@ -59,7 +59,7 @@ public class BannerAndOpenAdTests
     [Fact]
     public void A_hide_that_overtakes_a_max_banner_load_removes_the_late_banner_and_ends_clear()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, settings: s =>
         {
             s.Ads.Max.AppOpen.FillRate = 0;
@@ -86,7 +86,7 @@ public class BannerAndOpenAdTests
     [Fact]
     public void A_max_banner_asked_for_before_initialisation_waits_for_it_and_is_then_shown()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, settings: s => s.Ads.Max.AppOpen.FillRate = 0);
         Assert.True(game.RunToRemoteValues());
         var f = game.Facade;
@@ -105,7 +105,7 @@ public class BannerAndOpenAdTests
     [Fact]
     public void Start_up_waits_for_the_open_ad_at_most_the_remote_wait()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"SDKmaxWaitToShowOpenAd": 4}""", s => s.Ads.Max.AppOpen.LoadLatencySeconds = 20);
         var start = game.Host.RealTime;
 
@@ -124,7 +124,7 @@ public class BannerAndOpenAdTests
     [InlineData(true)]
     public void Start_up_ad_that_loads_in_time_goes_up_over_the_menu_and_opens_the_interstitial_gate(bool admob)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob
             ? """{"SDKisOpenAdsAdmob": true, "SDK_adTimerInter": 60, "SDKmaxWaitToShowOpenAd": 10}"""
             : """{"SDK_adTimerInter": 60, "SDKmaxWaitToShowOpenAd": 10}""",
@@ -147,7 +147,7 @@ public class BannerAndOpenAdTests
     [InlineData(true)]
     public void Banners_step_aside_for_an_open_ad_and_come_back_where_they_were(bool presentFails)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"SDKMultipleOpenAds": true}""", s => s.Ads.Max.AppOpen.ShowFailureRate = presentFails ? 1 : 0);
         game.ToMenu();
         var f = game.Facade;
@@ -182,7 +182,7 @@ public class BannerAndOpenAdTests
     [InlineData(31, true)]
     public void Return_to_the_app_shows_an_open_ad_only_30_seconds_after_the_last_full_screen_ad(double after, bool shown)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"SDKMultipleOpenAds": true}""", s => s.Ads.Max.AppOpen.FillRate = 1);
         game.ToMenu();
         Assert.True(game.Host.RunUntil(() => game.Facade.isInterestitialAvailable(), 3));
@@ -204,7 +204,7 @@ public class BannerAndOpenAdTests
     [Fact]
     public void An_open_ad_loaded_four_hours_ago_is_not_shown_and_a_new_one_is_asked_for()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"SDKMultipleOpenAds": true}""");
         game.ToMenu();
         var m = MaxOpenAds.Instance!;

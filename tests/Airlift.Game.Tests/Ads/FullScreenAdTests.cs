@@ -8,7 +8,7 @@ public class FullScreenAdTests
 {
     private const string AdmobDoc = """{"SDKareIntertitialsAdmob": true, "SDKareRewardedAdmob": true, "SDKisOpenAdsAdmob": true}""";
 
-    private static AdsHost Game(TempData data, bool admob, Action<AdNetworkBehaviour>? faults = null, double viewer = 0, bool openAd = false)
+    private static AdsHost Game(TempFolder data, bool admob, Action<AdNetworkBehaviour>? faults = null, double viewer = 0, bool openAd = false)
     {
         var doc = admob ? data.RemoteDocument(AdmobDoc) : null;
         var game = new AdsHost(data.Path, settings: s =>
@@ -33,7 +33,7 @@ public class FullScreenAdTests
     [InlineData(AdFormat.Rewarded)]
     public void Max_load_failures_back_off_from_2_to_64_seconds_and_never_reset(AdFormat format)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob: false, n => n.For(format).FillRate = 0);
         double Delay() => format == AdFormat.Interstitial ? InterestitialsManager.Instance!.retryDelay : RVManager.Instance!.retryDelay;
         int Attempts() => format == AdFormat.Interstitial ? InterestitialsManager.Instance!.retryAttempt : RVManager.Instance!.retryAttempt;
@@ -70,7 +70,7 @@ public class FullScreenAdTests
     [Fact]
     public void Action_of_a_show_refused_by_the_time_gate_runs_at_the_next_close()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob: false);
         Assert.True(game.Host.RunUntil(() => game.Facade.isInterestitialAvailable(), 3));
         game.Facade.adTimerInter = 30;
@@ -94,7 +94,7 @@ public class FullScreenAdTests
     [InlineData(true)]
     public void Rewarded_video_pays_once_when_watched_to_its_end_and_never_when_closed_early(bool admob)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob);
         var rv = RVManager.Instance!;
         Assert.True(game.Host.RunUntil(() => game.Facade.isRewardedVideoAvailable(), 3));
@@ -127,7 +127,7 @@ public class FullScreenAdTests
     [Fact]
     public void A_reward_earned_without_an_action_does_not_pay_for_a_later_video_closed_early()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob: false);
         Assert.True(game.Host.RunUntil(() => game.Facade.isRewardedVideoAvailable(), 3));
         game.Facade.showRewardedVideoAds(null, null, null);
@@ -147,7 +147,7 @@ public class FullScreenAdTests
     [Fact]
     public void Max_events_arrive_on_the_library_thread_and_are_handled_on_the_main_thread()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, admob: false);
         Assert.True(game.Services.Max.Network.EventsOffMainThread);
         Assert.True(game.Host.RunUntil(() => game.Facade.isInterestitialAvailable(), 3));
@@ -212,7 +212,7 @@ public class FullScreenAdTests
     [MemberData(nameof(FaultCases))]
     public void Every_fault_leaves_the_game_running_and_the_action_run_at_most_once(string fault, AdFormat format, bool admob)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var viewer = fault == "stuck on screen" ? 0 : 6;
         using var game = Game(data, admob, n => Apply(fault, n.For(format)), viewer);
         var f = game.Facade;

@@ -7,7 +7,7 @@ namespace Airlift.Game.Tests.Ads;
 
 public class PlatformServiceTests
 {
-    private static AdsHost Game(TempData data, string? remote = null, Action<VendorSettings>? settings = null, DateTime? start = null)
+    private static AdsHost Game(TempFolder data, string? remote = null, Action<VendorSettings>? settings = null, DateTime? start = null)
     {
         var doc = remote is null ? null : data.RemoteDocument(remote);
         var game = new AdsHost(data.Path, settings: s =>
@@ -35,7 +35,7 @@ public class PlatformServiceTests
     [InlineData(5, 1, false, "Cannot Show Review, Already done by User.")]
     public void Star_dialog_shows_only_at_the_review_level_until_the_player_has_rated(int level, int reviewed, bool shown, string line)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"UserReviewLevelNo": 5}""");
         game.Facade.setUserReviewValue(reviewed);
 
@@ -47,7 +47,7 @@ public class PlatformServiceTests
     [Fact]
     public void Five_stars_store_the_rating_and_open_the_store_review_once_per_process()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"UserReviewLevelNo": 5}""");
         Assert.True(game.Facade.ShowRateUsDialog(5));
         game.Host.Step(2);
@@ -74,7 +74,7 @@ public class PlatformServiceTests
     [Fact]
     public void Two_stars_store_the_rating_without_the_store_review()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"UserReviewLevelNo": 5}""");
         game.Facade.ShowRateUsDialog(5);
         game.Host.Step(2);
@@ -92,7 +92,7 @@ public class PlatformServiceTests
     [InlineData(false, false)]
     public void Flexible_update_downloads_behind_a_sheet_and_asks_to_restart(bool available, bool restartOffered)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data, """{"SDKEnableForceUpdate": true}""", s => s.UpdateAvailable = available);
         Assert.True(game.Host.RunUntil(() => game.Log.Contains("Revonix: App Update Finished."), 5));
         Assert.True(game.Log.Contains("Revonix: App Update Check is Successful.Starting Update Logic with Staneless Days: " + (available ? "3" : "") + " and Priroty: " + (available ? "2" : "0")));
@@ -112,7 +112,7 @@ public class PlatformServiceTests
     [Fact]
     public void Each_launch_moves_the_one_daily_reminder_to_a_day_after_it()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var first = new DateTime(2025, 3, 14, 9, 0, 0, DateTimeKind.Utc);
         using (Game(data, start: first))
         {
@@ -131,7 +131,7 @@ public class PlatformServiceTests
     [Fact]
     public void No_internet_dialog_retries_until_the_network_is_back()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = Game(data);
         game.Host.Runtime.Reachability = NetworkReachability.NotReachable;
 

@@ -80,8 +80,7 @@ public class RobustnessTests
         using var temp = new TempFolder();
         var data = DataFolder.TryOpen(temp.Path, out _)!;
         var extra = temp.File("extra.log");
-        using var host = new HeadlessHost(new HostOptions { Catalog = BuildList.Create(), Data = data, LogFile = extra, StartScene = "MainMenu", StartUtc = GameHostFixture.DefaultStart });
-        host.Boot();
+        using var host = GameHostFixture.Host(scene: "MainMenu", data: data, logFile: extra);
         host.Step();
 
         Debug.Log("a line that a crash must not take with it");
@@ -130,8 +129,7 @@ public class RobustnessTests
         using var temp = new TempFolder();
         var data = DataFolder.TryOpen(temp.Path, out _)!;
         var alerts = new StringWriter();
-        var host = new HeadlessHost(new HostOptions { Catalog = BuildList.Create(), Data = data, StartScene = "MainMenu", StartUtc = GameHostFixture.DefaultStart, Alerts = alerts });
-        host.Boot();
+        var host = GameHostFixture.Host(scene: "MainMenu", data: data, alerts: alerts);
         host.Step();
 
         // Another program holds the database's write lock until after the game has closed.

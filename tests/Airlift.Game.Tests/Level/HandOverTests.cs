@@ -59,8 +59,7 @@ public class HandOverTests
             (e.First, e.Next) = (level.Vehicles[0], level.Vehicles[1]);
             (e.Zone, e.Plane) = (level.Zones[0], level.Zones[1]);
         });
-        var host = new HeadlessHost(new HostOptions { Catalog = catalog, StartUtc = GameHostFixture.DefaultStart, StrictScenes = true });
-        host.Boot();
+        var host = GameHostFixture.Host(catalog);
         host.Step();
         UIController.tut = false;
         host.Click("StartLevel");

@@ -28,13 +28,7 @@ public class LevelDataTests
     private static (HeadlessHost Host, LevelBuild Level) Load(LevelData data)
     {
         LevelBuild? level = null;
-        var host = new HeadlessHost(new HostOptions
-        {
-            Catalog = new SceneCatalog().Add("Relay", () => level = LevelBuilder.Build(data)),
-            StartUtc = GameHostFixture.DefaultStart,
-            StrictScenes = true,
-        });
-        host.Boot();
+        var host = GameHostFixture.Host(new SceneCatalog().Add("Relay", () => level = LevelBuilder.Build(data)));
         host.Step();
         UIController.tut = false;
         host.Click("StartLevel");
@@ -118,12 +112,8 @@ public class LevelDataTests
     [MemberData(nameof(Faulty))]
     public void A_description_the_rules_cannot_play_fails_the_load_saying_what_is_wrong(string problem, LevelData data)
     {
-        using var host = new HeadlessHost(new HostOptions
-        {
-            Catalog = new SceneCatalog().Add("Menu", () => new GameObject("Menu")).Add("Relay", LevelBuilder.For(data)),
-            StartScene = "Menu",
-        });
-        host.Boot();
+        using var host = GameHostFixture.Host(new SceneCatalog().Add("Menu", () => new GameObject("Menu")).Add("Relay", LevelBuilder.For(data)),
+            "Menu", strictScenes: false);
         SceneManager.LoadScene("Relay");
         host.Step(2);
 

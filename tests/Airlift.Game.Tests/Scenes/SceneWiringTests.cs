@@ -75,7 +75,7 @@ public class SceneWiringTests
     [MemberData(nameof(Spoilt))]
     public void In_tests_a_level_missing_a_reference_fails_its_load(string scene, string expected, Action spoil)
     {
-        using var host = new HeadlessHost(new HostOptions { Catalog = Spoiling(scene, spoil), StartScene = scene, StrictScenes = true });
+        using var host = GameHostFixture.Host(Spoiling(scene, spoil), scene, boot: false);
 
         var e = Assert.Throws<SceneLoadException>(host.Boot);
 
@@ -85,8 +85,7 @@ public class SceneWiringTests
     [Fact]
     public void A_player_gets_the_menu_and_one_line_instead_of_the_broken_level()
     {
-        using var host = new HeadlessHost(new HostOptions { Catalog = Spoiling("1", () => Gm().carcamera = null), StartScene = BuildList.MainMenu });
-        host.Boot();
+        using var host = GameHostFixture.Host(Spoiling("1", () => Gm().carcamera = null), BuildList.MainMenu, strictScenes: false);
         host.Step();
         SceneManager.LoadScene("1");
         host.Step(2);

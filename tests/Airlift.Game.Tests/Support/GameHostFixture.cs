@@ -11,21 +11,43 @@ public static class GameHostFixture
 {
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>A new "process" (its own engine, so its own process-wide state), the given scene loaded, nothing stepped yet.</summary>
-    public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null)
+    /// <summary>
+    /// The one way a game test starts an engine: a headless host on the stepped clock, a "process" of
+    /// its own (its own process-wide state), and a scene that fails to build or to wire fails the test
+    /// (unless <paramref name="strictScenes"/> is off, to see what a player would get).
+    /// </summary>
+    public static HeadlessHost Host(SceneCatalog? catalog = null, string? scene = null, bool boot = true, double frameTime = 1.0 / 60.0,
+        int seed = 0, DataFolder? data = null, DateTime? startUtc = null, Action<Runtime>? configure = null, string? logFile = null,
+        TextWriter? alerts = null, bool strictScenes = true)
     {
         var host = new HeadlessHost(new HostOptions
         {
-            Catalog = BuildList.Create(),
-            StrictScenes = true,
+            Catalog = catalog ?? BuildList.Create(),
+            StrictScenes = strictScenes,
             StartScene = scene,
+            FrameTime = frameTime,
+            Seed = seed,
             Data = data,
             StartUtc = startUtc ?? DefaultStart,
             Configure = configure,
+            LogFile = logFile,
+            Alerts = alerts,
         });
-        host.Boot();
+        if (boot)
+        {
+            host.Boot();
+        }
+
         return host;
     }
+
+    /// <summary>The real game started in <paramref name="scene"/>, nothing stepped yet.</summary>
+    public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null) =>
+        Host(scene: scene, configure: configure, data: data, startUtc: startUtc);
+
+    /// <summary>One scene built by <paramref name="build"/>: the real components with no level around them, so nothing a level wires is checked.</summary>
+    public static HeadlessHost Bare(Action build, double frameTime = 1.0 / 60.0, int seed = 0) =>
+        Host(new SceneCatalog { ChecksWiring = false }.Add("Bare", () => build()), frameTime: frameTime, seed: seed);
 
     public static GameObject Object(this HeadlessHost host, string name) =>
         host.Runtime.FindAnyByName(name) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {host.Runtime.ActiveScene.name}");

@@ -18,21 +18,13 @@ internal sealed class LevelSession : IDisposable
     private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap, int car, double frameTime)
     {
         VendorServices services = null!;
-        Host = new HeadlessHost(new HostOptions
-        {
-            Catalog = BuildList.Create(),
-            StrictScenes = true,
-            StartScene = scene,
-            StartUtc = GameHostFixture.DefaultStart,
-            FrameTime = frameTime,
-            Configure = rt =>
+        Host = GameHostFixture.Host(scene: scene, boot: false, frameTime: frameTime, configure: rt =>
             {
                 services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
                 MMController.isStuntLevel1 = mountainMap;
                 MMController.isStuntLevel2 = airportMap;
                 GameManagerScript.CurrentCar_active = car;
-            },
-        });
+            });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
         Host.Boot();

@@ -71,7 +71,7 @@ internal sealed class RulesScene : IDisposable
             s.Rules.totalledSplash = s.Totalled;
             build?.Invoke(s);
         });
-        scene = new RulesScene(new HeadlessHost(new HostOptions { Catalog = catalog, FrameTime = 0.02, StartUtc = GameHostFixture.DefaultStart }));
+        scene = new RulesScene(GameHostFixture.Host(catalog, boot: false, frameTime: 0.02));
         scene.Host.Boot();
         return scene;
     }
