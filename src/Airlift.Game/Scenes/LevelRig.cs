@@ -145,6 +145,12 @@ public sealed class LevelRig
         SetText(ui.throttle, throttle);
         SetText(ui.airbrakes, brakes);
         SetText(ui.tilt, steer);
+        // A plane and a truck drive under the car's key strip: it says their keys instead.
+        if ((plane || kind == VehicleCollision.VehicleType.HeavyTruck) && Gm.CarControls?.transform.Find("Keys")?.GetComponent<Airlift.Platform.UI.Text>() is { } strip)
+        {
+            strip.text = keys.Replace(" · P pause", " · C camera · P pause", StringComparison.Ordinal);
+        }
+
         foreach (var label in ui.briefPanel?.GetComponentsInChildren<Airlift.Platform.UI.Text>(true) ?? [])
         {
             if (label.gameObject.name == "Keys")
