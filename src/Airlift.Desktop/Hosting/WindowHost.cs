@@ -19,6 +19,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private readonly RealClock _clock = new();
 
     private readonly bool _fullscreen;
+    private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
     private FrameRenderer? _renderer;
@@ -72,9 +73,17 @@ public sealed class WindowHost : GameHost, IScriptDriver
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // --fullscreen asks for this run only (it is not stored); the stored choice is the settings panel's and F11's.
+        Runtime.MakeCurrent();
         if (_fullscreen)
         {
+            PlayerSettings.Current.fullscreen = true;
+        }
+
+        if (PlayerSettings.Current.fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = true;
         }
 
         _fonts = fonts.Finish();
@@ -106,9 +115,18 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return false;
         }
 
+        Runtime.MakeCurrent();
+        var settings = PlayerSettings.Current;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
+            settings.fullscreen = !_borderless;
+            settings.Save();
+        }
+
+        if (settings.fullscreen != _borderless)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = !_borderless;
         }
 
         var now = RealTime;

@@ -11,6 +11,8 @@ public static class BuildList
 
     public static SceneCatalog Create()
     {
+        // The arrows steer while a vehicle is driven: the focus moves only in the menu and on paused screens.
+        Airlift.Platform.UI.UiFocus.Allowed = () => Time.timeScale == 0f || SceneManager.GetActiveScene().name == MainMenu;
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
