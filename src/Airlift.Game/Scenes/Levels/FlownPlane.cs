@@ -44,12 +44,11 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
         Ui.Label(wrong.transform, "Text", "Wrong runway! This one is closed.", 34, (600, 80), bold: true, color: Ui.Danger);
         wrong.gameObject.SetActive(false);
 
-        // The hit-point display reads the plane's damage holder.
+        // The hit-point display reads the plane's damage holder, a full bar at its 100 points.
         if (plane.GetComponent<DamageManager>() is { } damage)
         {
-            damage.HUD = true;
-            damage.HPBar = rig.Ui.HpBar;
-            damage.HPText = rig.Ui.HpText;
+            rig.Ui.HpText.gameObject.AddComponent<HPScript>().player = damage;
+            rig.Ui.HpBar.gameObject.AddComponent<FuelBarScript>().player = damage;
         }
 
         rules.parkingSplash = rig.Ui.ParkingRing;
