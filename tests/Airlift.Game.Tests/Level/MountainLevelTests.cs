@@ -113,7 +113,9 @@ public class MountainLevelTests
             start[w] = w.transform.position;
         }
 
-        s.Host.Advance(10);
+        s.Host.Advance(30);
+        // The village does not fill up with the people the pool let go.
+        Assert.InRange(manager.GetComponentsInChildren<PedestrianBehaviour>().Length, walkers.Count, manager.PedsToSpawn);
         var ground = scene == "1" ? 0f : float.NaN;
         foreach (var w in walkers)
         {
