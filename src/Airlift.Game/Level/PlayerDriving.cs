@@ -25,8 +25,12 @@ public sealed class PlayerDriving : Component
         var v = Input.GetAxis("Vertical");
         var h = Input.GetAxis("Horizontal");
         var handbrake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+
+        // Keys give all or nothing, so the vehicle ramps their throttle; a pad's trigger passes as it is.
+        var keys = Input.IsAxisFromKeys("Vertical");
         if (_car is not null)
         {
+            _car.keyThrottle = keys;
             _car.throttleInput = v;
             _car.steerInput = h;
             _car.handbrakeInput = handbrake ? 1f : 0f;
@@ -34,6 +38,7 @@ public sealed class PlayerDriving : Component
 
         if (_bike is not null)
         {
+            _bike.keyThrottle = keys;
             _bike.bikeaccelForward(v > 0f ? v : 0f);
             _bike.bikeaccelRewarse(v < 0f ? -v : 0f);
             _bike.BikeSteer(h);

@@ -20,6 +20,9 @@ public static class Input
 
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
 
+    /// <summary>True when the axis is held by its keys this frame rather than by a stick or trigger.</summary>
+    public static bool IsAxisFromKeys(string name) => State.IsFromKeys(name);
+
     public static bool GetMouseButton(int button) => State.GetKey(KeyCode.Mouse0 + button);
 
     public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
