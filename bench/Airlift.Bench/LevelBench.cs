@@ -24,7 +24,6 @@ public static class LevelBench
 
     public static int Run(string scene = "1")
     {
-        ProcessState.Reset();
         var cold = Stopwatch.StartNew();
         using (var first = NewHost(scene))
         {
@@ -32,8 +31,6 @@ public static class LevelBench
             first.Step();
             cold.Stop();
         }
-
-        ProcessState.Reset();
         using var host = NewHost(scene);
         var warm = Stopwatch.StartNew();
         host.Boot();

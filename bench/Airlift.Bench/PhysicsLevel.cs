@@ -81,7 +81,7 @@ internal sealed class PhysicsLevel : IDisposable
 
                 // Facing along the circle, anticlockwise seen from above.
                 var heading = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle));
-                var car = VehicleFactory.CreateCar(CarTuning.Showroom[i], p, Mathf.LookRotation(heading, Vector3.UnitY));
+                var car = VehicleFactory.CreateCar(Airlift.Game.Prefabs.ShowroomCars.Tuning(i), p, Mathf.LookRotation(heading, Vector3.UnitY));
                 var driver = car.gameObject.AddComponent<CircleDriver>();
                 driver.Car = car;
                 cars.Add(car);

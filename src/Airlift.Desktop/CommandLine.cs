@@ -10,6 +10,9 @@ public sealed class CommandLine
     /// <summary>One minute of simulated play, so a headless run with no script always ends.</summary>
     public const int DefaultHeadlessFrames = 3600;
 
+    /// <summary>The bench keeps every frame time; an hour of frames is plenty and fits in memory.</summary>
+    public const double MaxBenchSeconds = 3600;
+
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window on a stepped clock (60 frames a simulated second)." };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "The data folder (default: $AIRLIFT_DATA_DIR, else $XDG_DATA_HOME/airlift or ~/.local/share/airlift).", HelpName = "DIR" };
     private readonly Option<string?> _script = new("--script") { Description = "Run the commands of this script file, then quit.", HelpName = "FILE" };
@@ -114,6 +117,10 @@ public sealed class CommandLine
             if (!(b > 0))
             {
                 yield return "--bench needs a positive number of seconds";
+            }
+            else if (b > MaxBenchSeconds)
+            {
+                yield return $"--bench runs at most {MaxBenchSeconds:0} seconds";
             }
             else if (result.GetValue(_headless) || result.GetValue(_script) is not null)
             {

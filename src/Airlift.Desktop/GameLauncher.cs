@@ -44,6 +44,14 @@ public static class GameLauncher
             return Failed;
         }
 
+        // Taken before the log opens: a second game must not rename the first one's open log.
+        using var folderLock = DataFolderLock.TryAcquire(data, out var lockError);
+        if (folderLock is null)
+        {
+            stderr.WriteLine(lockError);
+            return Failed;
+        }
+
         var hostOptions = new HostOptions
         {
             Catalog = catalog,
@@ -51,19 +59,19 @@ public static class GameLauncher
             StartScene = scene,
             Seed = options.Seed,
             LogFile = options.Log is "-" ? null : options.Log,
+            Alerts = stderr,
             Configure = rt =>
             {
                 if (options.Log is "-")
                 {
-                    rt.Log.AddSink(new TextWriterLogSink(stdout, false));
+                    // The raw stream, so a closed standard output is noticed and that sink dropped with a line.
+                    rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
                 }
 
                 VendorSetup.Configure(rt, data, options.Offline);
             },
         };
 
-        // A launch starts from the process's first state, even when tests launch several in one process.
-        ProcessState.Reset();
         return options.Headless
             ? RunHeadless(hostOptions, options, script, stdout, stderr)
             : RunWindowed(hostOptions, options, script, stdout, stderr, windows);
@@ -141,9 +149,11 @@ public static class GameLauncher
     // Whatever goes wrong, the player sees one line and the log file keeps the details.
     private static int Guarded(GameHost host, TextWriter stderr, Func<int> run)
     {
+        using var signals = new QuitSignals(host.Runtime);
         try
         {
-            return run();
+            var code = run();
+            return signals.Received ? Ok : code;
         }
         catch (Exception e)
         {

@@ -2,13 +2,19 @@ namespace Airlift.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        JitWarmup.Start(typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole executable, writing to the given streams; returns the exit code.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, HostFactories.Default);
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
+        stdout = new QuietWriter(stdout);
+        stderr = new QuietWriter(stderr);
         try
         {
             var options = CommandLine.Parse(args, stdout, stderr, out var exitCode);

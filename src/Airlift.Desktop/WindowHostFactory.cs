@@ -4,11 +4,21 @@ using Airlift.Platform.Engine;
 
 namespace Airlift.Desktop;
 
-/// <summary>Makes the Raylib window host.</summary>
+/// <summary>Makes the Raylib window host, once a display has answered.</summary>
 internal sealed class WindowHostFactory : IHostFactory
 {
+    private readonly Func<string, string?> _environment;
+
+    public WindowHostFactory(Func<string, string?>? environment = null) => _environment = environment ?? Environment.GetEnvironmentVariable;
+
     public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, out string error)
     {
+        if (DisplayProbe.Check(_environment("DISPLAY"), _environment("WAYLAND_DISPLAY")) is { } why)
+        {
+            error = why;
+            return null;
+        }
+
         error = "";
         return new Session(new WindowHost(options, fullscreen));
     }

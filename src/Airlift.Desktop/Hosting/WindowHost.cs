@@ -58,7 +58,10 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return;
         }
 
+        RaylibLog.Install(Runtime.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
+        var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
         if (!Raylib.IsWindowReady())
@@ -74,7 +77,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             Raylib.ToggleBorderlessWindowed();
         }
 
-        _fonts = FontSet.Load();
+        _fonts = fonts.Finish();
         _renderer = new FrameRenderer(_fonts);
         if (!_renderer.ShaderIsValid)
         {
@@ -173,6 +176,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _open = false;
         }
 
+        RaylibLog.Uninstall();
         base.Dispose();
     }
 

@@ -12,6 +12,9 @@ internal sealed class FontSet : IDisposable
     private const int BaseSize = 64;
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
 
+    // Raylib's own padding around each glyph in the atlas, so filtering never bleeds into a neighbour.
+    private const int GlyphPadding = 4;
+
     private FontSet(FontFace regular, FontFace bold)
     {
         Regular = regular;
@@ -25,17 +28,16 @@ internal sealed class FontSet : IDisposable
     /// <summary>What was loaded, for the log.</summary>
     public string Description => Regular.IsFallback ? "Raylib's default font (DejaVu Sans not found)" : $"{Regular.Path} and {Bold.Path}";
 
-    public static FontSet Load()
+    /// <summary>
+    /// Finds and rasterises both faces on a worker thread, which needs no window; <see cref="Pending.Finish"/>
+    /// then makes their textures, which needs the window's GL context.
+    /// </summary>
+    public static Pending BeginLoad()
     {
         var codepoints = Codepoints();
-        var regular = LoadFace(Find("DejaVuSans.ttf", "DejaVuSans"), codepoints);
-        var bold = LoadFace(Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"), codepoints);
-        if (bold.IsFallback && !regular.IsFallback)
-        {
-            bold = regular;
-        }
-
-        return new FontSet(regular, bold);
+        return new Pending(
+            Task.Run(() => Rasterise(Find("DejaVuSans.ttf", "DejaVuSans"), codepoints)),
+            Task.Run(() => Rasterise(Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"), codepoints)));
     }
 
     public void Dispose()
@@ -47,15 +49,57 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static FontFace LoadFace(string? path, int[] codepoints)
+    // What Raylib's font loading does before it touches the GPU: glyph bitmaps packed into one image.
+    private static unsafe Atlas? Rasterise(string? path, int[] codepoints)
     {
-        if (path is null)
+        byte[] data;
+        try
+        {
+            if (path is null)
+            {
+                return null;
+            }
+
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs is null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            return new Atlas(path!, (nint)glyphs, (nint)recs, image, codepoints.Length);
+        }
+    }
+
+    private static unsafe FontFace Upload(Atlas? atlas)
+    {
+        if (atlas is null || atlas.Image.Data is null)
         {
             return new FontFace(Raylib.GetFontDefault(), null);
         }
 
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = atlas.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)atlas.Glyphs,
+            Recs = (Rectangle*)atlas.Recs,
+            Texture = Raylib.LoadTextureFromImage(atlas.Image),
+        };
+        Raylib.UnloadImage(atlas.Image);
+        if (!Raylib.IsFontValid(font))
         {
             return new FontFace(Raylib.GetFontDefault(), null);
         }
@@ -64,7 +108,7 @@ internal sealed class FontSet : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, path);
+        return new FontFace(font, atlas.Path);
     }
 
     private static string? Find(string file, string pattern)
@@ -115,4 +159,22 @@ internal sealed class FontSet : IDisposable
         list.AddRange([0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC, 0x2605, 0x2713, 0x2715, 0x25B6, 0x23F8]);
         return list.ToArray();
     }
+
+    /// <summary>Both faces being rasterised; <see cref="Finish"/> waits for them on the window's thread.</summary>
+    internal sealed class Pending(Task<Atlas?> regular, Task<Atlas?> bold)
+    {
+        public FontSet Finish()
+        {
+            var regularFace = Upload(regular.GetAwaiter().GetResult());
+            var boldFace = Upload(bold.GetAwaiter().GetResult());
+            if (boldFace.IsFallback && !regularFace.IsFallback)
+            {
+                boldFace = regularFace;
+            }
+
+            return new FontSet(regularFace, boldFace);
+        }
+    }
+
+    internal sealed record Atlas(string Path, nint Glyphs, nint Recs, Image Image, int Count);
 }

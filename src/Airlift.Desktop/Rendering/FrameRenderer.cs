@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Raylib_cs;
@@ -18,6 +19,10 @@ internal sealed class FrameRenderer : IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
+    private const uint GlFramebuffer = 0x8D40;
+    private const uint GlReadFramebuffer = 0x8CA8;
+    private const uint GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly WorldRenderer _world = new();
     private readonly UiRenderer _ui;
@@ -56,13 +61,32 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.EndTextureMode();
         Raylib.EndBlendMode();
 
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), w, h);
+        var screenW = Raylib.GetScreenWidth();
+        var screenH = Raylib.GetScreenHeight();
+        var box = Letterbox.Fit(screenW, screenH, w, h);
         Box = box;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        // Render textures are stored bottom-up: a negative source height turns the picture upright.
-        var src = new Rectangle(0f, 0f, w, -h);
-        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        if (screenW == w && screenH == h)
+        {
+            // Same size: a plain copy of the pixels, without the textured quad's filtering and
+            // blending, which a software renderer pays for on every pixel.
+            Rlgl.DrawRenderBatchActive();
+            Native.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Native.BindFramebuffer(GlDrawFramebuffer, 0);
+            Native.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+            Native.BindFramebuffer(GlFramebuffer, 0);
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+            // Render textures are stored bottom-up: a negative source height turns the picture upright.
+            var src = new Rectangle(0f, 0f, w, -h);
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib.EndDrawing();
         _hasFrame = true;
     }
@@ -119,4 +143,17 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
     }
+}
+
+/// <summary>The GL calls Raylib-cs binds without their arguments.</summary>
+internal static partial class Native
+{
+    // Copies with nearest filtering; corners are passed as (x, y, x + width, y + height) by GL.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    internal static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int mask);
+
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBindFramebuffer")]
+    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    internal static partial void BindFramebuffer(uint target, uint framebuffer);
 }

@@ -47,14 +47,25 @@ internal sealed class UiRenderer : IDisposable
                     DrawRaw(raw, px, color);
                     break;
                 case Text text:
+                    // Glyphs grow and shrink with the label's scale, as a scale tween on a panel expects.
+                    var scale = MathF.Abs(text.transform.lossyScale.Y);
+                    if (scale < 0.02f)
+                    {
+                        break;
+                    }
+
                     var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
-                    _text.Draw(face, text.text, text.fontSize * sy, text.alignment, px, RaylibConvert.Color(color));
+                    _text.Draw(face, text.text, text.fontSize * sy * scale, text.alignment, Positive(px), RaylibConvert.Color(color));
                     break;
             }
         }
     }
 
     public void Dispose() => _textures.Dispose();
+
+    // A negative scale (a punch overshooting) turns a rectangle inside out; text still wants its box.
+    private static Rectangle Positive(Rectangle r) => new(
+        r.Width < 0f ? r.X + r.Width : r.X, r.Height < 0f ? r.Y + r.Height : r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
 
     private void DrawImage(Image image, Rectangle px, Platform.Engine.Color color, float scale)
     {

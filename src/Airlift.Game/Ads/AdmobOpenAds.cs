@@ -1,40 +1,134 @@
+using System.Globalization;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Vendors;
+using Airlift.Platform.Vendors.Ads;
 
 namespace Airlift.Game.Ads;
 
-/// <summary>App-open ads on the AdMob network; until it serves them, start-up goes straight to the main menu.</summary>
-public sealed class AdmobOpenAds : Component
+/// <summary>App-open ads on AdMob; starts Google's library first and MAX only when another format needs it.</summary>
+public sealed class AdmobOpenAds : OpenAdManager
 {
     private static readonly LayerInstance<AdmobOpenAds> Single = new();
-    private OpenAdStartUp _startUp;
+
+    public AdmobAppOpen? appOpenAd;
+    public AdRequest? adRequest;
 
     public static AdmobOpenAds? Instance => Single.Get();
 
-    /// <summary>Start signal from the remote-configuration hand-over; acted on in the next frame.</summary>
-    public bool CallFromFirebase_StartOpenAdFuntionality
+    public override SimulatedAdNetwork Network => VendorServices.Current.Admob;
+
+    private protected override bool AdPresent => appOpenAd is not null;
+
+    protected override void Awake()
     {
-        get => _startUp.Start;
-        set => _startUp.Start = value;
+        base.Awake();
+        Single.Set(this);
     }
 
-    public bool flg_stopSceneWait
+    public override void InternalOpeanAdOnStartup()
     {
-        get => _startUp.StopSceneWait;
-        set => _startUp.StopSceneWait = value;
+        AdmobLibrary.Initialize(() =>
+        {
+            AdmobLibrary.RaiseAdEventsOnMainThread = true;
+            if (Facade is not { } f)
+            {
+                return;
+            }
+
+            f.AdmobSDKInitialized = true;
+            OpenAdDecision();
+            log("Admob SDK Initted.");
+            LoadFullScreenFormats(admob: true);
+            if (f.areIntertitialsAdmob && f.areRewardedAdmob)
+            {
+                log("Inters & RV from Admob.");
+                return;
+            }
+
+            log("Inters or Rewarded are Max, Initing Max.");
+            MaxLibrary.OnSdkInitializedEvent += OnMaxInitialized;
+            MaxLibrary.SetSdkKey(f.ApplovinSDKKey);
+            MaxLibrary.SetHasUserConsent(f._Consent);
+            MaxLibrary.SetUserId("USER_ID");
+            MaxLibrary.SetIsAgeRestrictedUser(f.isChildDirected);
+            MaxLibrary.SetDoNotSell(f.isChildDirected);
+            MaxLibrary.InitializeSdk();
+        });
     }
 
-    public bool IsOpenAdAvailable => false;
-
-    /// <summary>Times the facade asked for an ad on a return to the app.</summary>
-    public int StateChangeRequests { get; private set; }
-
-    protected override void Awake() => Single.Set(this);
-
-    protected override void Update() => _startUp.Poll();
-
-    public void checkForOpenAdsOnStateChanged(bool focus)
+    private void OnMaxInitialized()
     {
-        StateChangeRequests++;
-        OpenAdStartUp.RefuseStateChange();
+        MaxLibrary.OnSdkInitializedEvent -= OnMaxInitialized;
+        LoadFullScreenFormats(admob: false);
+        if (Facade is { isTestModeEnabled: true })
+        {
+            MaxLibrary.ShowMediationDebugger();
+        }
+
+        log("Max SDK Initted.");
     }
+
+    public override void LoadOpenAds()
+    {
+        if (Facade is not { } f)
+        {
+            return;
+        }
+
+        adRequest = new AdRequest();
+        AdmobAppOpen.Load(f.AdmobOpenAdID, adRequest, openAdLoadCallback);
+    }
+
+    public void openAdLoadCallback(AdmobAppOpen? ad, AdError? error)
+    {
+        if (error is not null || ad is null)
+        {
+            LoadFailedCommon(error?.GetMessage() ?? "no ad");
+            Facade?.logSimpleEvent(AnalyticsEvents.SDK_OpenAdFailedToLoad);
+            return;
+        }
+
+        Debug.Log("Admob App open ad loaded with response : " + ad.GetResponseInfo());
+        appOpenAd = ad;
+        RegisterEventHandlers(ad);
+        LoadedCommon();
+    }
+
+    public void RegisterEventHandlers(AdmobAppOpen ad)
+    {
+        ad.Paid += v =>
+        {
+            log("openAdPaid " + (v.Value / 1_000_000.0).ToString(CultureInfo.InvariantCulture) + " " + v.CurrencyCode);
+            if (Facade is { isDay0: true } f)
+            {
+                f.logSimpleEvent(AnalyticsEvents.D0_OpenAd_Imp);
+            }
+        };
+        ad.ImpressionRecorded += () => Debug.Log("App open ad recorded an impression.");
+        ad.Clicked += () => Debug.Log("App open ad was clicked.");
+        ad.Opened += () =>
+        {
+            DisplayedCommon();
+            Facade?.logSimpleEvent(AnalyticsEvents.SDK_OpenAdShown);
+        };
+        ad.Closed += ClosedEvent;
+        ad.FailedToShow += e => FailedToPresentCommon(e.GetMessage());
+    }
+
+    public override void showOpenAdInternal()
+    {
+        if (appOpenAd is not { } ad || !ad.CanShowAd())
+        {
+            log("App open ad is not ready yet.");
+            return;
+        }
+
+        Facade?.logSimpleEvent(AnalyticsEvents.SDK_OpenAdShowRequested);
+        BeforeShow();
+        ad.Show();
+    }
+
+    private protected override void MarkStartUpLoad() => flg_temp = true;
+
+    private protected override void AfterClose() => appOpenAd = null;
 }

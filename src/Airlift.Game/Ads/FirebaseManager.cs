@@ -1,3 +1,4 @@
+using Airlift.Platform.Engine;
 using Airlift.Platform.Vendors;
 
 namespace Airlift.Game.Ads;

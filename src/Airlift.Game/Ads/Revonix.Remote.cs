@@ -23,7 +23,4 @@ public sealed partial class Revonix
     public void setUserReviewValue(int value) => PlayerPrefs.SetInt("userhasreviewed", value);
 
     public int getUserReviewValue() => PlayerPrefs.GetInt("userhasreviewed", 0);
-
-    /// <summary>The desktop has no store update flow; the request is logged.</summary>
-    public void startCheckingForAnUpdate() => log("App update check is not available on this platform.");
 }

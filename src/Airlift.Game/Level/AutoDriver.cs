@@ -12,10 +12,24 @@ namespace Airlift.Game.Level;
 /// </summary>
 public sealed class AutoDriver : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public LookAt? arrow;
     public float cruiseSpeed = 13f;
     public bool engaged;
+
+    /// <summary>How to fly a plane the level hands over; without one a plane is left alone.</summary>
+    public FlightPlan? flightPlan;
+
+    /// <summary>Centres of the drift pads of a stunt map, where <see cref="EngageDrift"/> drives circles.</summary>
+    public Vector3[] driftPads = Array.Empty<Vector3>();
+
+    /// <summary>Radius of the drift circle.</summary>
+    public float driftRadius = 12f;
+
+    /// <summary>Circling a drift pad instead of following the arrow.</summary>
+    public bool driftMode;
 
     /// <summary>Points to drive through first, by vehicle name (the way round a building, up a ramp).</summary>
     public readonly Dictionary<string, Vector3[]> viaPoints = new(StringComparer.Ordinal);
@@ -23,38 +37,111 @@ public sealed class AutoDriver : Component
     private readonly Queue<Vector3> _via = new();
     private GameObject? _lastVehicle;
     private Rigidbody? _body;
-    private bool _isBike;
+    private Airlift.Platform.Vehicles.IDriftReporter? _drift;
+    private bool _onPad;
+    private float _cycle;
+    private Airlift.Platform.Vehicles.FlightController? _plane;
+    private FlightAutopilot? _pilot;
+    private UIController? _ui;
+
+    /// <summary>The flying part of the driver, while the vehicle is a plane with a flight plan.</summary>
+    public FlightAutopilot? pilot => _pilot;
 
     /// <summary>Takes the wheel from now on.</summary>
     public void Engage()
     {
         engaged = true;
+        _ui = gameManager?.UIController?.GetComponent<UIController>();
         Debug.Log("AutoDriver engaged");
+    }
+
+    /// <summary>Takes the wheel and drives drift circles on the first drift pad.</summary>
+    public void EngageDrift()
+    {
+        driftMode = true;
+        _onPad = false;
+        Engage();
     }
 
     public void Disengage()
     {
         engaged = false;
+        driftMode = false;
         var input = Runtime.Require().Input;
         input.SetAxis("Horizontal", 0f);
         input.SetAxis("Vertical", 0f);
         input.SetKey(KeyCode.Space, false);
+        if (_pilot is not null)
+        {
+            FlightAutopilot.Release(input);
+        }
     }
 
     // Runs before the vehicles read the keys in their own Update, as the keys of a real frame would.
     protected override void Update()
     {
-        if (engaged)
+        if (!engaged)
         {
-            Apply(Runtime.Require().Input);
+            return;
         }
+
+        // A brief in the middle of the level waits for its OK, as it would for a player.
+        if (_ui?.MideBriefPanel is { activeSelf: true } && GameObject.Find("BriefEndOk")?.GetComponent<Airlift.Platform.UI.Button>() is { } ok)
+        {
+            ok.Press();
+        }
+
+        Apply(Runtime.Require().Input);
     }
 
     /// <summary>Sets this frame's driving keys.</summary>
     public void Apply(InputState input)
     {
         var vehicle = gameManager?.Vehicle;
-        if (vehicle == null || arrow is null || arrow.target.Length == 0)
+        if (vehicle == null)
+        {
+            return;
+        }
+
+        if (driftMode)
+        {
+            if (!ReferenceEquals(vehicle, _lastVehicle))
+            {
+                _lastVehicle = vehicle;
+                _body = vehicle!.GetComponent<Rigidbody>();
+                _drift = vehicle.GetComponent<Airlift.Platform.Vehicles.IDriftReporter>();
+            }
+
+            if (driftPads.Length > 0)
+            {
+                Circle(input, vehicle!, driftPads[0]);
+            }
+
+            return;
+        }
+
+        if (!ReferenceEquals(vehicle, _lastVehicle))
+        {
+            _plane = vehicle.GetComponent<Airlift.Platform.Vehicles.FlightController>();
+            _pilot = _plane is not null && flightPlan is not null ? new FlightAutopilot(flightPlan) : null;
+            if (_pilot is not null)
+            {
+                _lastVehicle = vehicle;
+                _body = vehicle.GetComponent<Rigidbody>();
+            }
+        }
+
+        if (_pilot is not null)
+        {
+            if (_body is not null)
+            {
+                _pilot.Apply(input, _plane!, _body);
+            }
+
+            return;
+        }
+
+        if (arrow is null || arrow.target.Length == 0)
         {
             return;
         }
@@ -63,7 +150,6 @@ public sealed class AutoDriver : Component
         {
             _lastVehicle = vehicle;
             _body = vehicle!.GetComponent<Rigidbody>();
-            _isBike = vehicle.GetComponent<Airlift.Platform.Vehicles.BikeController>() is not null;
             _via.Clear();
             if (viaPoints.TryGetValue(vehicle!.name, out var points))
             {
@@ -105,9 +191,49 @@ public sealed class AutoDriver : Component
         var tooFast = speed > wanted + 1.5f;
         input.SetAxis("Horizontal", holding ? 0f : Math.Clamp(angle / 25f, -1f, 1f));
         input.SetAxis("Vertical", holding ? 0f : speed < wanted ? 1f : tooFast ? -1f : 0f);
-        // A bike brakes with its hand brake; a car's would throw it into a slide.
-        input.SetKey(KeyCode.Space, holding || (tooFast && _isBike));
+        input.SetKey(KeyCode.Space, holding);
     }
+
+    // Clockwise round the pad: steer along the circle, and throw the tail out with short pulls of the
+    // handbrake whenever the car is fast enough and not already sliding.
+    private void Circle(InputState input, GameObject vehicle, Vector3 pad)
+    {
+        var position = vehicle.transform.position;
+        var forward = Flat(vehicle.transform.forward);
+        var speed = _body?.velocity.Length() ?? 0f;
+        var fromPad = Flat(position - pad);
+        var distance = fromPad.Length();
+        if (!_onPad && distance < driftRadius + 4f)
+        {
+            _onPad = true;
+        }
+
+        Vector3 aim;
+        if (!_onPad)
+        {
+            aim = -fromPad;
+        }
+        else
+        {
+            var radial = distance > 0.01f ? fromPad / distance : Vector3.UnitX;
+            var tangent = Vector3.Cross(Vector3.UnitY, radial);
+            aim = tangent - radial * Math.Clamp((distance - driftRadius) / driftRadius * DriftPull, -1f, 1f);
+        }
+
+        var angle = MathF.Atan2(Vector3.Cross(forward, aim).Y, Vector3.Dot(forward, aim)) * Mathf.Rad2Deg;
+        _cycle += Time.deltaTime;
+        var sliding = _drift?.drifting == true;
+        var pull = _onPad && speed > DriftKickSpeed && _cycle % DriftPeriod < DriftPullTime && !sliding;
+        input.SetAxis("Horizontal", _onPad ? Math.Clamp(angle / 15f + 0.6f, -1f, 1f) : Math.Clamp(angle / 25f, -1f, 1f));
+        input.SetAxis("Vertical", speed < (_onPad ? DriftSpeed : cruiseSpeed) ? 1f : 0f);
+        input.SetKey(KeyCode.Space, pull);
+    }
+
+    private const float DriftPull = 1.5f;
+    private const float DriftKickSpeed = 8f;
+    private const float DriftSpeed = 13f;
+    private const float DriftPeriod = 1.0f;
+    private const float DriftPullTime = 0.4f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

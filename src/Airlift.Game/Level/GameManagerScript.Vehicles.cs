@@ -8,7 +8,9 @@ namespace Airlift.Game.Level;
 public sealed partial class GameManagerScript
 {
     public BikeController? CurrentBike;
+    [Required]
     public FollowCameraRig? bikecamera;
+    [Required]
     public FollowCameraRig? carcamera;
 
     private void TakeFirstVehicle(GameObject first)

@@ -17,27 +17,39 @@ public sealed partial class GameManagerScript : Component
     }
 
     /// <summary>Which of the level's vehicles the player drives in a stunt map; set by the showroom.</summary>
-    public static int CurrentCar_active;
+    public static int CurrentCar_active { get => _CurrentCar_active.Value; set => _CurrentCar_active.Value = value; }
 
+    private static readonly ProcessLocal<int> _CurrentCar_active = new();
+
+    [Required]
     public GameObject? UIController;
+    [Required]
     public GameObject? briefText;
+    [Required]
     public GameObject? Canvas;
     public GameObject? ShowCam;
     public bool timeLowSoundStarted;
+    [Required]
     public GameObject? timerTickSound;
     public bool explode;
     public GameObject? explosion;
     public bool exploded;
+    [Required]
     public Text? timerText;
     public float Level_clockTime;
     public bool allowTimer;
+    [Required]
     public GameObject? ResetB;
     public GameObject? Vehicle;
     public int Pickups = 1;
+    [Required]
     public GameObject[] Vehicles = Array.Empty<GameObject>();
+    [Required]
     public GameObject? TruckCamera;
     public int currentPickup;
+    [Required]
     public GameObject? BikeControls;
+    [Required]
     public GameObject? CarControls;
     public GameObject? radarCam;
     public LevelType Ltype;
@@ -74,7 +86,7 @@ public sealed partial class GameManagerScript : Component
     protected override void Start()
     {
         timeLowSoundStarted = false;
-        TimerTexts.Warm((int)Level_clockTime);
+        NumberTexts.WarmClock((int)Level_clockTime);
         var width = (int)((float)Screen.width / Screen.height * 900f);
         Screen.SetResolution(width, 900, true);
     }
@@ -130,7 +142,7 @@ public sealed partial class GameManagerScript : Component
         }
 
         _shownSeconds = s;
-        timerText.text = TimerTexts.For(s);
+        timerText.text = NumberTexts.Clock(s);
     }
 
     public void UpdateTime(float tm)

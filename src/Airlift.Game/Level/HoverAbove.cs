@@ -6,6 +6,7 @@ namespace Airlift.Game.Level;
 /// <summary>Keeps the object floating above the vehicle the player drives now (the direction arrow).</summary>
 public sealed class HoverAbove : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
     public float height = 2.8f;
 

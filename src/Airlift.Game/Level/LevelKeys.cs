@@ -2,10 +2,12 @@ using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Level;
 
-/// <summary>The level's keys: R resets the vehicle, P or Escape pauses and resumes.</summary>
+/// <summary>The level's keys: R resets the vehicle, P (or the pad's Start) pauses and resumes; Escape is the exit dialog's.</summary>
 public sealed class LevelKeys : Component
 {
+    [Required]
     public GameManagerScript? gameManager;
+    [Required]
     public UIController? ui;
 
     protected override void Update()
@@ -21,7 +23,7 @@ public sealed class LevelKeys : Component
             gameManager.RCar();
         }
 
-        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7))
         {
             if (playing)
             {

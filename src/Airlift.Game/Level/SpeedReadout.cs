@@ -1,4 +1,3 @@
-using System.Globalization;
 using Airlift.Platform.Engine;
 using Airlift.Platform.UI;
 using Airlift.Platform.Vehicles;
@@ -8,45 +7,31 @@ namespace Airlift.Game.Level;
 /// <summary>Shows the vehicle's speed in km/h on the heads-up display while it is the one being driven.</summary>
 public sealed class SpeedReadout : Component
 {
-    private static readonly string[] Numbers = MakeNumbers();
-
+    [Required]
     public Text? label;
-    private CarController? _car;
-    private BikeController? _bike;
+    private IVehicle? _vehicle;
     private int _shown = -1;
     private PlayerDriving? _hands;
 
     protected override void Awake()
     {
-        _car = GetComponent<CarController>();
-        _bike = GetComponent<BikeController>();
+        _vehicle = GetComponent<IVehicle>();
         _hands = GetComponent<PlayerDriving>();
     }
 
     protected override void Update()
     {
-        if (label is null || _hands is not { enabled: true })
+        // A flown plane has no hands component: the keys go to its flight controller straight.
+        if (label is null || _hands is { enabled: false } || (_hands is null && _vehicle is not Airlift.Platform.Vehicles.FlightController))
         {
             return;
         }
 
-        var kmh = (int)MathF.Abs(_car?.speed ?? _bike?.speed ?? 0f);
-        kmh = Math.Clamp(kmh, 0, Numbers.Length - 1);
+        var kmh = (int)MathF.Abs(_vehicle?.Speed ?? 0f);
         if (kmh != _shown)
         {
             _shown = kmh;
-            label.text = Numbers[kmh];
+            label.text = NumberTexts.Whole(kmh);
         }
-    }
-
-    private static string[] MakeNumbers()
-    {
-        var n = new string[400];
-        for (var i = 0; i < n.Length; i++)
-        {
-            n[i] = i.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return n;
     }
 }

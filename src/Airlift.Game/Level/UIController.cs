@@ -17,23 +17,38 @@ namespace Airlift.Game.Level;
 public sealed partial class UIController : Component
 {
     /// <summary>The in-level tutorial has not been shown in this process.</summary>
-    public static bool tut = true;
+    public static bool tut { get => _tut.Value; set => _tut.Value = value; }
+
+    private static readonly ProcessLocal<bool> _tut = new(true);
 
     /// <summary>Objective counter of the mountain stunt map.</summary>
-    public static int MountainLevelCounter;
+    public static int MountainLevelCounter { get => _MountainLevelCounter.Value; set => _MountainLevelCounter.Value = value; }
+
+    private static readonly ProcessLocal<int> _MountainLevelCounter = new();
 
     /// <summary>Objective counter of the airport stunt map.</summary>
-    public static int airportLevelCounter;
+    public static int airportLevelCounter { get => _airportLevelCounter.Value; set => _airportLevelCounter.Value = value; }
 
+    private static readonly ProcessLocal<int> _airportLevelCounter = new();
+
+    [Required]
     public GameObject? InGameUI;
+    [Required]
     public GameObject? PausePanel;
+    [Required]
     public GameObject? FadePanel;
+    [Required]
     public GameObject? LevelCompleteP;
+    [Required]
     public GameObject? LevelFailedP;
+    [Required]
     public GameObject? briefPanel;
     public GameObject? PauseButton;
+    [Required]
     public GameObject? MideBriefPanel;
+    [Required]
     public GameObject? loading;
+    [Required]
     public GameObject? TimerTick;
     public GameObject? TutorialPanel;
     public GameObject? tilt;
@@ -41,7 +56,9 @@ public sealed partial class UIController : Component
     public GameObject? throttle;
     public Text? coinstext;
     public int nextlevel;
+    [Required]
     public GameObject? extraTime;
+    [Required]
     public GameObject? showCoins;
     public bool videoShown;
 
@@ -73,32 +90,12 @@ public sealed partial class UIController : Component
 
     private void Click() => _click?.PlayOneShot(Synth.Click);
 
-    private static void BannerRefresh()
-    {
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-        }
-    }
+    private static void BannerRefresh() => AdRequests.BannerRefresh();
 
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        }
-    }
+    public IEnumerator loading2Ad() => AdRequests.BigBanner(null);
 
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSeconds(delay);
-        AdsWrapper.instance?.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
+    // Game clock: the level's delayed interstitial waits while the game is paused.
+    public IEnumerator loading1Ad(AdPriority prio, float delay) => AdRequests.DelayedInterstitial(prio, new WaitForSeconds(delay));
 
     public void HintOk()
     {

@@ -21,14 +21,20 @@ public sealed class VehicleCollision : Component
         HeavyTruck = 2,
     }
 
+    [Required]
     public GameManagerScript? gameManager;
     public int HP;
     public GameObject? target2;
     public UnityEvent OnTrg = new();
+    [Required]
     public LookAt? arrow;
+    [Required]
     public Image? parkingSplash;
+    [Required]
     public GameObject? totalledSplash;
+    [Required]
     public Text? HPText;
+    [Required]
     public Image? fuelbar;
     public GameObject? Endtrigger;
     public GameObject? FollowP1;
@@ -36,9 +42,13 @@ public sealed class VehicleCollision : Component
     public GameObject? FollowP3;
     public GameObject? target;
     public VehicleType mycar = VehicleType.Car;
+    [Required]
     public GameObject? killedpanel;
     public bool applydamage = true;
     public bool trigcompleted;
+
+    /// <summary>The mission text of the vehicle this one hands over to; the level's data gives it, null keeps the brief's text.</summary>
+    public string? mission;
 
     private Rigidbody? _body;
     private float _speedBeforeStep;
@@ -208,13 +218,6 @@ public sealed class VehicleCollision : Component
 
     private void HandOver(GameManagerScript gm, GameObject zone)
     {
-        var mission = SceneManager.GetActiveScene().name switch
-        {
-            "1" => "Take 2nd Car to the Plane",
-            "3" or "6" => "Drive 2nd Car to its Owner",
-            "7" => "Drive Another Car to Plane",
-            _ => null,
-        };
         if (mission is not null && gm.briefText?.GetComponentInChildren<Text>(true) is { } brief)
         {
             brief.text = mission;

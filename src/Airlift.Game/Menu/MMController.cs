@@ -1,9 +1,10 @@
-using System.Collections;
 using System.Globalization;
 using Airlift.Game.Ads;
+using Airlift.Game.UiAnim;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
-using Airlift.Platform.Vendors;
 using Airlift.Platform.UI;
+using Airlift.Platform.Vendors;
 
 namespace Airlift.Game.Menu;
 
@@ -13,30 +14,80 @@ namespace Airlift.Game.Menu;
 /// </summary>
 public sealed partial class MMController : Component
 {
+    private static readonly ProcessLocal<int> AdOnBacktapCount = new(0);
+    private static readonly ProcessLocal<int> BackTapAdCount = new(0);
+    private static readonly ProcessLocal<bool> VideoShown = new(false);
+
     /// <summary>The controller of the current menu scene.</summary>
-    public static MMController? MMC;
+    public static MMController? MMC { get => _MMC.Value; set => _MMC.Value = value; }
+
+    private static readonly ProcessLocal<MMController?> _MMC = new();
 
     /// <summary>The level being played is the mountain stunt map.</summary>
-    public static bool isStuntLevel1;
+    public static bool isStuntLevel1 { get => _isStuntLevel1.Value; set => _isStuntLevel1.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel1 = new();
 
     /// <summary>The level being played is the airport stunt map.</summary>
-    public static bool isStuntLevel2;
+    public static bool isStuntLevel2 { get => _isStuntLevel2.Value; set => _isStuntLevel2.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isStuntLevel2 = new();
 
     /// <summary>Open the menu straight on its main panel, without the splash.</summary>
-    public static bool DirectLS;
+    public static bool DirectLS { get => _DirectLS.Value; set => _DirectLS.Value = value; }
+
+    private static readonly ProcessLocal<bool> _DirectLS = new();
 
     /// <summary>The player has passed the tap-to-start screen once in this process.</summary>
-    public static bool isSecondLoad;
+    public static bool isSecondLoad { get => _isSecondLoad.Value; set => _isSecondLoad.Value = value; }
+
+    private static readonly ProcessLocal<bool> _isSecondLoad = new();
 
     /// <summary>Number of the transport level last started in this process.</summary>
-    public static int currentLevel;
+    public static int currentLevel { get => _currentLevel.Value; set => _currentLevel.Value = value; }
 
+    private static readonly ProcessLocal<int> _currentLevel = new();
+
+    /// <summary>Back presses counted by <see cref="AdOnBacktap"/>.</summary>
+    public static int backtap
+    {
+        get => AdOnBacktapCount.Value;
+        set => AdOnBacktapCount.Value = value;
+    }
+
+    /// <summary>Back transitions counted by <see cref="BackTapAd"/>; a counter apart from <see cref="backtap"/>.</summary>
+    public static int backTap
+    {
+        get => BackTapAdCount.Value;
+        set => BackTapAdCount.Value = value;
+    }
+
+    /// <summary>A 500-coin video has completed and its coins are not paid yet.</summary>
+    public static bool videoshown
+    {
+        get => VideoShown.Value;
+        set => VideoShown.Value = value;
+    }
+
+    public GameObject? MMcamera;
+    public GameObject? CSCamera;
+    public AudioClip? Button_Sound;
     public GameObject? MMPanel;
+    public GameObject? LevelTypePanel;
+    public GameObject? TransportMissionPanel;
+    public GameObject? CarSelectPanel;
     public GameObject? FadePanel;
     public GameObject? loading;
-    public Text? coinstext;
-    public GameObject? TransportMissionPanel;
+    public GameObject? SettingsPanel;
+    public Button? lowQ;
+    public Button? highQ;
     public GameObject[] allLevels = Array.Empty<GameObject>();
+    public Text? coinstext;
+    public GameObject? dailyRewardPanel;
+    public AnimationManager? animations;
+
+    /// <summary>Addresses of the outside pages; configuration of the scene.</summary>
+    public MenuLinks links = new();
 
     public int LevelsUnlocked;
     public int graphicsQuality;
@@ -45,14 +96,34 @@ public sealed partial class MMController : Component
     public bool ShowRateUs;
     public bool isalter;
 
-    protected override void OnEnable() => MMC = this;
+    private AudioSource? _audio;
+
+    private bool DailyRewardShown => dailyRewardPanel is { activeInHierarchy: true };
+
+    protected override void OnEnable()
+    {
+        MMC = this;
+        animations = FindObjectOfType<AnimationManager>();
+    }
+
+    protected override void Awake() => _audio = GetComponent<AudioSource>();
 
     protected override void Start()
     {
-        BannerRefresh();
-        if (coinstext is not null)
+        if (AdsWrapper.instance is not null)
         {
-            coinstext.text = PlayerPrefs.GetInt("GetCoins", 0).ToString(CultureInfo.InvariantCulture);
+            BannerRefresh();
+        }
+
+        ShowCoins();
+    }
+
+    protected override void Update()
+    {
+        if (!DailyRewardShown && !played)
+        {
+            animations?.PlayMMAnimation();
+            played = true;
         }
     }
 
@@ -63,74 +134,82 @@ public sealed partial class MMController : Component
         Time.timeScale = 1f;
         LevelsUnlocked = PlayerPrefs.GetInt("LevelsUnlocked", 1);
         graphicsQuality = PlayerPrefs.GetInt("Graphics", 1);
+        // The quality buttons show the stored choice rather than the state they were built in.
+        SetQualityButtons();
+        OpenLevelButtons();
+        ShowRateUs = State.PlayerPrefsX.GetBool("isShowRateUs", true);
+        if (ShowRateUs && LevelsUnlocked % 4 == 0)
+        {
+            if (isalter)
+            {
+                isalter = false;
+            }
+            else
+            {
+                MenuHooks.ShowEnjoyingPanel();
+                isalter = true;
+            }
+        }
+    }
+
+    public void UpdateCoins()
+    {
+        ShowCoins();
+        if (!DailyRewardShown)
+        {
+            BannerRefresh();
+        }
+    }
+
+    public void watchVideoMainMenu()
+    {
+        if (!videoshown)
+        {
+            return;
+        }
+
+        PlayerPrefs.SetInt("GetCoins", PlayerPrefs.GetInt("GetCoins", 0) + 500);
+        videoshown = false;
+    }
+
+    public void RewardComplete()
+    {
+        if (LevelsUnlocked >= allLevels.Length)
+        {
+            return;
+        }
+
+        var n = PlayerPrefs.GetInt("LevelsUnlocked", 1);
+        Debug.Log("RewardComplete" + n.ToString(CultureInfo.InvariantCulture));
+        PlayerPrefs.SetInt("LevelsUnlocked", n + 1);
+        Debug.Log("afterRewardComplete" + PlayerPrefs.GetInt("LevelsUnlocked").ToString(CultureInfo.InvariantCulture));
+        LevelsUnlocked = PlayerPrefs.GetInt("LevelsUnlocked");
+        Debug.Log(LevelsUnlocked.ToString(CultureInfo.InvariantCulture));
+        OpenLevelButtons();
+        EngineAnalytics.CustomEvent("ShowReward:RewardGive :RewardComplete");
+    }
+
+    private void ShowCoins()
+    {
+        if (coinstext is not null)
+        {
+            coinstext.text = PlayerPrefs.GetInt("GetCoins", 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void OpenLevelButtons()
+    {
         for (var i = 0; i < LevelsUnlocked && i < allLevels.Length; i++)
         {
             if (allLevels[i].GetComponent<Button>() is { } b)
             {
                 b.interactable = true;
             }
+
+            // The padlock is ours: the button's lock state is all the menu keeps.
+            allLevels[i].transform.Find("Padlock")?.gameObject.SetActive(false);
         }
     }
 
-    public void LoadLevel(int levelno)
-    {
-        currentLevel = levelno;
-        PlayerPrefs.SetInt("gameCurrentLevel", levelno);
-        StartCoroutine(LoadingLevel(levelno));
-    }
-
-    private IEnumerator LoadingLevel(int levelno)
-    {
-        yield return new WaitForSecondsRealtime(1f);
-        TransportMissionPanel?.SetActive(false);
-        MMPanel?.SetActive(false);
-        loading?.SetActive(true);
-        StartCoroutine(loading1Ad(AdPriority.AltNetwork, 2f));
-        StartCoroutine(loading2Ad());
-        yield return new WaitForSeconds(5f);
-        isStuntLevel1 = false;
-        isStuntLevel2 = false;
-        loading?.SetActive(false);
-        SceneManager.LoadScene(levelno.ToString(CultureInfo.InvariantCulture));
-        FirebaseAnalytics.LogEvent("Transport_Level_" + PlayerPrefs.GetInt("gameCurrentLevel").ToString(CultureInfo.InvariantCulture) + "_Started");
-    }
-
-    /// <summary>Sets the interstitial's priority tag, waits in real time, then asks for it.</summary>
-    public IEnumerator loading1Ad(AdPriority prio, float delay)
-    {
-        AdsWrapper.whichAd = prio;
-        yield return new WaitForSecondsRealtime(delay);
-        AdsWrapper.instance?.ShowInterstitial();
-        Debug.Log("Loading 1");
-    }
-
-    public IEnumerator loading2Ad()
-    {
-        yield return new WaitForSecondsRealtime(0f);
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBigBanner(AdSize.MediumRectangle, AdPosition.TopRight);
-        }
-
-        Debug.Log("Loading 2");
-    }
-
-    public void CallMainMenuAd() => StartCoroutine(MainMenuAd());
-
-    private IEnumerator MainMenuAd()
-    {
-        Debug.Log("Main MEnu");
-        yield return new WaitForSecondsRealtime(0f);
-        BannerRefresh();
-    }
-
-    private static void BannerRefresh()
-    {
-        if (AdsWrapper.instance is { } ads)
-        {
-            ads.HideAllBanner();
-            ads.ShowBanner(AdSize.SmartBanner, AdPosition.Top);
-        }
-    }
+    private void Click() => _audio?.PlayOneShot(Button_Sound);
 }

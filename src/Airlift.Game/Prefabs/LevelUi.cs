@@ -46,8 +46,12 @@ public sealed class LevelUi
 
     public required Transform Hud { get; init; }
 
-    /// <summary>Builds the interface; the level's handlers are wired to <paramref name="gm"/> where the buttons need it.</summary>
-    public static LevelUi Build(GameManagerScript gm, string title, string briefText, bool tutorial)
+    /// <summary>
+    /// Builds the interface; the level's handlers are wired to <paramref name="gm"/> where the buttons need it.
+    /// <paramref name="winLines"/> fills the completion panel between the reward and Restart/Menu in place of
+    /// the transport Next button (stunt maps lead to their next objective instead).
+    /// </summary>
+    public static LevelUi Build(GameManagerScript gm, string title, string briefText, bool tutorial, Action<Column, UIController>? winLines = null)
     {
         var canvas = Ui.Canvas("LevelCanvas", 1).transform;
         var uiObject = Ui.Group(canvas, "UIController");
@@ -129,7 +133,15 @@ public sealed class LevelUi
         var win = Ui.Column(winBox, top: 44, gap: 28);
         win.Label("Title", "Level complete", 50, 70, bold: true, color: Ui.Accent);
         win.Label("Reward", "+1000 coins", 36, 50, bold: true);
-        win.Button("LoadNextLevel", "Next", ui.LoadNextLevel, (300, 66), accent: true);
+        if (winLines is null)
+        {
+            win.Button("LoadNextLevel", "Next", ui.LoadNextLevel, (300, 66), accent: true);
+        }
+        else
+        {
+            winLines(win, ui);
+        }
+
         var winRow = win.Row(60, gap: 40);
         winRow.Button("Restart", "Restart", ui.Restart, 220);
         winRow.Button("BackToMM", "Menu", ui.BackToMM, 220);

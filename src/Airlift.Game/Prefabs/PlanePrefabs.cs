@@ -48,4 +48,27 @@ public static class PlanePrefabs
         plane.useKeyboard = false;
         return plane;
     }
+
+    /// <summary>The light plane in a level: flown on the keys, with the plane rules, hit points and a voice for its crash.</summary>
+    public static FlightController Flown(Vector3 position, float yaw, Airlift.Game.Level.GameManagerScript gm)
+    {
+        var plane = LightPlane(position, yaw);
+        plane.useKeyboard = true;
+        // The body's box stops short of the nose and sits clear of the ground, so braking hard
+        // on the nose wheel is not a crash; the wing's box still touches what the wings would.
+        if (plane.GetComponent<Airlift.Platform.Physics.BoxCollider>() is { } body)
+        {
+            body.size = new Vector3(1.2f, 0.8f, 5.6f);
+            body.center = new Vector3(0f, 0.2f, 0f);
+        }
+
+        plane.gameObject.AddComponent<Airlift.Platform.Audio.AudioSource>();
+        var damage = plane.gameObject.AddComponent<Airlift.Game.Level.DamageManager>();
+        damage.isPlayer = true;
+        damage.gameManager = gm;
+        damage.HP = 100;
+        var rules = plane.gameObject.AddComponent<Airlift.Game.Level.PlaneCollisions>();
+        rules.explosionSound = Airlift.Platform.Audio.Synth.Explosion;
+        return plane;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Prefabs;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 
@@ -11,17 +12,60 @@ namespace Airlift.Game.Scenes;
 /// </summary>
 public static class AirfieldMap
 {
+    /// <summary>The centre lines of the landing runway and of the closed one beside it.</summary>
+    public const float RunwayX = -250f;
+
+    public const float FalseRunwayX = -380f;
+
     /// <summary>Where the cargo plane's hold is; a car parked here is inside the plane.</summary>
     public static readonly Vector3 PlaneHold = new(-40f, 0f, 238f);
 
     /// <summary>In front of the main hangar's door.</summary>
     public static readonly Vector3 HangarApron = new(110f, 0f, 200f);
 
+    // The places levels name. Headings face the way a vehicle parked there would leave.
+
+    /// <summary>The service road's end south of the apron, where errands begin.</summary>
+    public static readonly Place Gate = new("gate", 20f, 40f);
+
+    /// <summary>Three spots along the apron from the gate towards the hangars.</summary>
+    public static readonly Place ApronSouth = new("apron south", 20f, 95f);
+    public static readonly Place ApronMiddle = new("apron middle", 55f, 140f);
+    public static readonly Place ApronNorth = new("apron north", 90f, 175f);
+
+    /// <summary>The apron's north edge between the cargo plane and the hangars.</summary>
+    public static readonly Place ApronNorthEdge = new("apron north edge", 60f, 190f);
+
+    public static readonly Place Hangar = new("hangar apron", HangarApron.X, HangarApron.Z);
+    public static readonly Place Hangar2 = new("second hangar apron", 170f, 205f);
+
+    /// <summary>Inside the cargo plane, and the way up to it: the ramp's foot and a run-up behind it.</summary>
+    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z);
+    public static readonly Place Ramp = new("foot of the ramp", PlaneHold.X, PlaneHold.Z - 30f);
+    public static readonly Place RampApproach = new("ramp approach", PlaneHold.X, PlaneHold.Z - 55f);
+
+    /// <summary>The kerb in front of the terminal's doors (the building faces west).</summary>
+    public static readonly Place Terminal = new("terminal", 185f, 120f, Heading: 180f);
+
+    public static readonly Place CarPark = new("car park", 200f, 40f);
+    public static readonly Place Tower = new("control tower", 236f, 10f);
+    public static readonly Place FuelCart = new("fuel cart", -72f, 205f);
+
+    /// <summary>The runways' southern ends, facing down the runway; the false one is the wrong landing.</summary>
+    public static readonly Place RunwayStart = new("runway", -250f, -330f);
+    public static readonly Place FalseRunwayStart = new("false runway", -380f, -330f);
+
+    /// <summary>The sea's shore along the south edge.</summary>
+    public static readonly Place Shore = new("shore", 0f, -390f);
+
+    /// <summary>The middle of the open stunt park on the grass east of the terminal.</summary>
+    public static readonly Place StuntPark = new("stunt park", 420f, -230f);
+
     public static void Build(bool props = true)
     {
         World.Ground("Ground", new Vector3(0f, 0f, 0f), new Vector2(1200f, 800f), World.Grass);
-        Runway("Runway", "Runway", new Vector3(-250f, 0f, 0f));
-        Runway("FalseRunway", "FalseRunway", new Vector3(-380f, 0f, 0f));
+        Runway("Runway", "Runway", new Vector3(RunwayX, 0f, 0f));
+        Runway("FalseRunway", "FalseRunway", new Vector3(FalseRunwayX, 0f, 0f));
         World.Strip("Taxiway", new Vector3(-170f, 0f, 150f), new Vector2(150f, 24f), World.Asphalt);
         World.Strip("Apron", new Vector3(40f, 0f, 150f), new Vector2(260f, 220f), World.Concrete);
         World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt);
@@ -92,29 +136,6 @@ public static class AirfieldMap
         World.Box("Fence", center + new Vector3(0f, 1.2f, 0f), new Vector3(length, 2.4f, 0.2f), Color.FromBytes(150, 156, 160), yaw: yaw);
     }
 
-    /// <summary>The cargo plane, its hold open at the rear and level with the ground so cars can drive in.</summary>
-    public static GameObject CargoPlane(Vector3 hold)
-    {
-        var plane = new GameObject("CargoPlane");
-        plane.transform.position = hold;
-        var t = plane.transform;
-        var hull = Color.FromBytes(120, 130, 138);
-        World.Box("WallL", new Vector3(-5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
-        World.Box("WallR", new Vector3(5f, 4f, 4f), new Vector3(0.6f, 8f, 34f), hull, t);
-        World.Box("Roof", new Vector3(0f, 8.3f, 4f), new Vector3(10.6f, 0.6f, 34f), hull, t);
-        World.Box("Nose", new Vector3(0f, 4f, 23f), new Vector3(10.6f, 8.6f, 4f), Color.FromBytes(110, 118, 126), t);
-        World.Box("Cockpit", new Vector3(0f, 6.5f, 25.2f), new Vector3(6f, 2f, 0.4f), Color.FromBytes(30, 40, 54), t, solid: false);
-        World.Box("Floor", new Vector3(0f, 0.03f, 4f), new Vector3(9.4f, 0.06f, 34f), Color.FromBytes(80, 84, 90), t, solid: false);
-        World.Box("Ramp", new Vector3(0f, 0.03f, -15.5f), new Vector3(9f, 0.06f, 5f), Color.FromBytes(90, 96, 102), t, solid: false);
-        World.Box("WingL", new Vector3(-22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
-        World.Box("WingR", new Vector3(22f, 9f, 6f), new Vector3(34f, 0.8f, 8f), hull, t, solid: false);
-        World.Box("Fin", new Vector3(0f, 13f, -10f), new Vector3(0.8f, 9f, 8f), hull, t, solid: false);
-        World.Box("Tailplane", new Vector3(0f, 17f, -11f), new Vector3(18f, 0.6f, 5f), hull, t, solid: false);
-        for (var i = 0; i < 4; i++)
-        {
-            World.Box("Engine" + i, new Vector3(-30f + i * 20f + (i > 1 ? 0f : 0f), 7.5f, 9f), new Vector3(2.4f, 2.4f, 5f), Color.FromBytes(70, 74, 80), t, solid: false);
-        }
-
-        return plane;
-    }
+    /// <summary>The cargo plane on the apron, its ramp opening onto the ground so cars can drive up into the hold.</summary>
+    public static GameObject CargoPlane(Vector3 hold) => CargoPlanePrefab.Parked("CargoPlane", hold).gameObject;
 }

@@ -1,3 +1,4 @@
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Scenes;
@@ -13,18 +14,27 @@ public static class BuildList
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
-        catalog.Add("1", TransportLevels.Level1);
-        catalog.Add("2", TransportLevels.Level2);
-        for (var level = 3; level <= 9; level++)
+        for (var level = 1; level <= 9; level++)
         {
             var name = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var mountain = level % 2 == 0;
-            catalog.Add(name, () => TransportLevels.StandIn(name, mountain));
+            catalog.Add(name, LevelBuilder.For(Transport(level, name)));
         }
 
-        catalog.Add("StuntMountain", () => TransportLevels.StuntStandIn("StuntMountain", mountain: true));
-        catalog.Add("StuntAirport 1", () => TransportLevels.StuntStandIn("StuntAirport 1", mountain: false));
+        catalog.Add(StuntMaps.Mountain, LevelBuilder.For(StuntMaps.MountainData));
+        catalog.Add(StuntMaps.Airport, LevelBuilder.For(StuntMaps.AirportData));
         catalog.AddOutsideBuildList("TestDrive", TestDriveScene.Build);
         return catalog;
     }
+
+    /// <summary>The transport level of each number; those still to be written are stand-ins.</summary>
+    private static Levels.LevelData Transport(int level, string name) => level switch
+    {
+        1 => Level1.Data,
+        2 => Level2.Data,
+        4 => Level4.Data,
+        5 => Level5.Data,
+        6 => Level6.Data,
+        8 => Level8.Data,
+        _ => StandIns.Transport(name, mountain: level % 2 == 0),
+    };
 }

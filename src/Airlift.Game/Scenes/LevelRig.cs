@@ -36,17 +36,19 @@ public sealed class LevelRig
 
     public AutoDriver Driver => Gm.GetComponent<AutoDriver>()!;
 
-    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport)
+    public static LevelRig Create(string title, string brief, float seconds, GameManagerScript.LevelType type = GameManagerScript.LevelType.Transport,
+        Action<Column, UIController>? winLines = null)
     {
         World.Sun(new Vector3(50f, -30f, 0f));
-        var carCam = FollowCamera("MainCamera", 9f, 3.6f, active: true);
-        var bikeCam = FollowCamera("BikeCamera", 6f, 2.4f, active: false);
-        var truckCam = FollowCamera("TruckCamera", 17f, 6.5f, active: false);
+        ExitDialog.Build();
+        var carCam = Cameras.Follow("MainCamera", 9f, 3.6f, active: true);
+        var bikeCam = Cameras.Follow("BikeCamera", 6f, 2.4f, active: false);
+        var truckCam = Cameras.Follow("TruckCamera", 17f, 6.5f, active: false);
         truckCam.lookHeight = 2.5f;
 
         var gmObject = new GameObject("GameManagerPrefab");
         var gm = gmObject.AddComponent<GameManagerScript>();
-        var ui = LevelUi.Build(gm, title, brief, tutorial: true);
+        var ui = LevelUi.Build(gm, title, brief, tutorial: true, winLines);
         gm.UIController = ui.Controller.gameObject;
         gm.briefText = ui.BriefBox;
         gm.Canvas = ui.Controller.transform.parent!.gameObject;
@@ -60,6 +62,15 @@ public sealed class LevelRig
         gm.carcamera = carCam;
         gm.bikecamera = bikeCam;
         gm.Ltype = type;
+        // Switched on by the countdown at 0:22; ticks once a second while it is on.
+        var tick = new GameObject("TimerTick");
+        var tickSound = tick.AddComponent<AudioSource>();
+        tickSound.clip = Synth.Tick;
+        tickSound.loop = true;
+        tickSound.playOnAwake = true;
+        tick.SetActive(false);
+        gm.timerTickSound = tick;
+        ui.Controller.TimerTick = tick;
         // Before the vehicles in creation order, so its keys reach them in the same frame.
         var driver = gmObject.AddComponent<AutoDriver>();
         driver.gameManager = gm;
@@ -84,67 +95,29 @@ public sealed class LevelRig
         return new LevelRig(gm, ui, carCam, bikeCam, truckCam, arrow);
     }
 
-    private static FollowCameraRig FollowCamera(string name, float distance, float height, bool active)
+    /// <summary>Gives a vehicle the speed readout and its transport rules (where it has them) the level's shared displays and arrow.</summary>
+    public VehicleCollision? Wire(GameObject vehicle)
     {
-        var go = new GameObject(name);
-        var cam = go.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.farClipPlane = 1500f;
-        // Every follow camera is the main camera while it is the active one, ears included.
-        go.tag = "MainCamera";
-        go.AddComponent<AudioListener>();
-        var rig = go.AddComponent<FollowCameraRig>();
-        rig.distance = distance;
-        rig.height = height;
-        go.SetActive(active);
-        return rig;
+        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+        if (vehicle.GetComponent<VehicleCollision>() is not { } rules)
+        {
+            return null;
+        }
+
+        rules.arrow = Arrow;
+        rules.parkingSplash = Ui.ParkingRing;
+        rules.HPText = Ui.HpText;
+        rules.fuelbar = Ui.HpBar;
+        rules.totalledSplash = Ui.Totalled;
+        rules.killedpanel = Ui.Killed;
+        return rules;
     }
 
-    /// <summary>
-    /// Hands the level its vehicles in driving order and wires each one's rules to the markers:
-    /// waypoints 1–3 and the first zone for the first vehicle, <paramref name="target2"/> after a hand-over.
-    /// </summary>
-    public void Finish(GameObject[] vehicles, int pickups, GameObject[] waypoints, GameObject? target, GameObject? target2)
+    /// <summary>The vehicle the player starts in gets the cameras and controls the way a hand-over gives them.</summary>
+    public void GiveFirst(GameObject first)
     {
-        Gm.Vehicles = vehicles;
-        Gm.Pickups = pickups;
-        var arrowTargets = new List<GameObject>(waypoints);
-        if (target is not null)
-        {
-            arrowTargets.Add(target);
-        }
-        else if (target2 is not null)
-        {
-            arrowTargets.Add(target2);
-        }
-
-        Arrow.target = arrowTargets.ToArray();
-        for (var i = 0; i < vehicles.Length; i++)
-        {
-            var v = vehicles[i];
-            if (v.GetComponent<VehicleCollision>() is not { } rules)
-            {
-                continue;
-            }
-
-            rules.arrow = Arrow;
-            rules.parkingSplash = Ui.ParkingRing;
-            rules.HPText = Ui.HpText;
-            rules.fuelbar = Ui.HpBar;
-            rules.totalledSplash = Ui.Totalled;
-            rules.killedpanel = Ui.Killed;
-            rules.FollowP1 = waypoints.Length > 0 ? waypoints[0] : null;
-            rules.FollowP2 = waypoints.Length > 1 ? waypoints[1] : null;
-            rules.FollowP3 = waypoints.Length > 2 ? waypoints[2] : null;
-            rules.target = target;
-            rules.target2 = target2;
-            v.SetActive(i == 0);
-            v.AddComponent<SpeedReadout>().label = Ui.SpeedText;
-        }
-
-        var first = vehicles[0];
         Gm.Vehicle = first;
         var kind = first.GetComponent<VehicleCollision>()?.mycar ?? VehicleCollision.VehicleType.Car;
-        // The first vehicle gets the cameras and controls the way a hand-over gives them.
         Gm.GiveControlTo(first, kind, VehicleCollision.VehicleType.Car);
     }
 }

@@ -20,9 +20,11 @@ public static class MenuScene
     {
         AdsSceneSetup.AddToMenuScene();
         new GameObject("Screenshots").AddComponent<Airlift.Game.Camera.CaptureScreen>();
+        ExitDialog.Build();
+        var backdrop = MenuBackdrop.Build();
         var canvas = Ui.Canvas().transform;
 
-        var menu = BuildMainmenu(canvas);
+        var menu = MenuPanels.Build(canvas, backdrop);
         var splash = BuildSplash(canvas);
         var loadingPanel = BuildLoadingPanel(canvas);
         var consent = BuildConsent(canvas);
@@ -42,40 +44,6 @@ public static class MenuScene
         Ui.Label(tap.transform, "Caption", "TAP TO START", 54, (900, 90), Anchor.Bottom, (0, 80), bold: true, color: Ui.Accent);
         menu.FadePanel = fade;
         menu.loading = loadingPanel;
-    }
-
-    private static MMController BuildMainmenu(Transform canvas)
-    {
-        var root = Ui.Group(canvas, "Mainmenu", active: false);
-        var controller = root.AddComponent<MMController>();
-        var panel = Ui.Group(root.transform, "MMPanel", active: false);
-        Ui.Backdrop(panel.transform, "Sky", Color.FromBytes(22, 40, 66), blocksPointer: false);
-        var heading = Ui.Column(panel.transform, top: 110, gap: 0);
-        heading.Label("Title", "AIRLIFT", 120, 160, bold: true);
-        heading.Label("Tagline", "Drive it. Load it. Fly it.", 36, 60, color: Ui.MutedText);
-
-        var coins = Ui.Panel(panel.transform, "Coins", (260, 70), Anchor.TopRight, (-30, -25), radius: 35f).transform;
-        Ui.Panel(coins, "CoinIcon", (44, 44), Anchor.Left, (18, 0), Ui.Accent, 22f);
-        controller.coinstext = Ui.Label(coins, "coinstext", "0", 34, (160, 60), Anchor.Right, (-24, 0), TextAnchor.MiddleRight, bold: true);
-
-        var card = Ui.Column(Ui.Panel(panel.transform, "LevelStrip", (1180, 300), Anchor.Center, (0, -140), radius: 24f).transform, top: 20, gap: 24);
-        card.Label("Heading", "Transport levels", 38, 56, bold: true, color: Ui.Accent);
-        var strip = card.Row(104, gap: 18);
-        var levels = new GameObject[9];
-        for (var i = 0; i < levels.Length; i++)
-        {
-            var number = i + 1;
-            var button = strip.Button("LoadLevel " + number, number.ToString(CultureInfo.InvariantCulture), () => controller.LoadLevel(number), 104);
-            // Locked until progress opens it; the menu's start makes the open ones interactable.
-            button.interactable = false;
-            levels[i] = button.gameObject;
-        }
-
-        card.Label("Hint", "Finish a level to open the next one. Showroom, stunt maps and the daily reward are on their way.", 24, 40,
-            color: Ui.MutedText);
-        controller.allLevels = levels;
-        controller.MMPanel = panel;
-        return controller;
     }
 
     private static GameObject BuildSplash(Transform canvas)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Prefabs;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 using Airlift.Platform.Rendering;
@@ -21,7 +22,54 @@ public static class MountainMap
         new(0f, -120f), new(20f, -40f), new(70f, 20f), new(60f, 90f), new(110f, 140f), new(170f, 170f), new(190f, 240f), new(205f, 290f),
     ];
 
+    /// <summary>The track from the road's foot past the village and over the river bridge to the depot.</summary>
+    public static readonly Vector2[] DepotTrack =
+    [
+        new(0f, -120f), new(-45f, -115f), new(-100f, -95f), new(-150f, -75f), new(-182f, -37f),
+    ];
+
+    /// <summary>The river, from the south edge of the map into the lake.</summary>
+    public static readonly Vector2[] River =
+    [
+        new(-80f, -420f), new(-74f, -200f), new(-72f, -106f), new(-88f, -30f), new(-105f, 15f),
+    ];
+
     public static readonly Vector2 LakeCenter = new(-120f, 60f);
+
+    /// <summary>Where the depot track crosses the river.</summary>
+    public static readonly Vector2 BridgeAt = Crossing(DepotTrack, River);
+
+    // The places levels name, on the ground plan; the map puts them on its slopes.
+
+    /// <summary>The road's foot at the village, facing up the road.</summary>
+    public static readonly Place RoadFoot = RoadBend(0).FacingTowards(RoadBend(1)) with { Name = "road foot" };
+
+    /// <summary>Outside the cabin near the top, where the road ends.</summary>
+    public static readonly Place Cabin = RoadBend(7) with { Name = "cabin" };
+
+    /// <summary>The square among the village houses.</summary>
+    public static readonly Place Village = new("village", -4f, -135f);
+
+    /// <summary>The yard in front of the depot's door.</summary>
+    public static readonly Place Depot = new("depot", -200f, -38f);
+
+    /// <summary>The middle of the river bridge, facing along the track towards the depot.</summary>
+    public static readonly Place Bridge = new("river bridge", BridgeAt.X, BridgeAt.Y, Heading: -70f);
+
+    /// <summary>A point of the depot track, from 0 at the road's foot to 4 by the depot.</summary>
+    public static Place TrackBend(int index) => new("track bend " + index, DepotTrack[index].X, DepotTrack[index].Y);
+
+    /// <summary>The middle of the open stunt park in the south-west, kept clear of trees and rocks.</summary>
+    public static readonly Place StuntPark = new("stunt park", -300f, -300f);
+
+    /// <summary>The lake's shore nearest the road.</summary>
+    public static readonly Place LakeShore = new("lake shore", LakeCenter.X + 60f, LakeCenter.Y);
+
+    /// <summary>A point of the road, from 0 at the village to 7 at the cabin.</summary>
+    public static Place RoadBend(int index) => new("road bend " + index, Road[index].X, Road[index].Y);
+
+    private static bool InStuntPark(float x, float z) =>
+        MathF.Abs(x - StuntPark.X) < Prefabs.StuntPark.Half + 6f && MathF.Abs(z - StuntPark.Z) < Prefabs.StuntPark.Half + 6f;
 
     /// <summary>Ground height at a point of the map.</summary>
     public static float Height(float x, float z)
@@ -38,19 +86,29 @@ public static class MountainMap
     public static void Build()
     {
         Terrain();
-        RoadRibbon();
+        var road = Ribbon("Road", Road, 4f, 0.12f, World.Asphalt, dashed: true);
+        var track = Ribbon("DepotTrack", DepotTrack, 3.5f, 0.1f, TrackColor, dashed: false);
+        var river = Ribbon("River", River, 5f, 0.06f, World.Water, dashed: false);
+        RiverWater();
+        BridgeOverRiver();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
         lake.GetComponent<BoxCollider>()!.isTrigger = true;
+        RadarView.MapShape("RadarRoad", road, Vector3.Zero, Color.FromBytes(150, 156, 166));
+        RadarView.MapShape("RadarTrack", track, Vector3.Zero, Color.FromBytes(150, 136, 110));
+        RadarView.MapShape("RadarRiver", river, Vector3.Zero, Color.FromBytes(60, 130, 210));
+        RadarView.MapShape("RadarLake", MeshFactory.Box(new Vector3(110f, 0.1f, 110f)), new Vector3(LakeCenter.X, 0f, LakeCenter.Y), Color.FromBytes(60, 130, 210));
 
         for (var i = 0; i < 5; i++)
         {
             var p = OnGround(-40f + i * 18f, -150f - (i % 2) * 16f);
             World.Building("House" + i, p, new Vector3(9f, 6f, 8f), i % 2 == 0 ? Color.FromBytes(200, 160, 120) : Color.FromBytes(180, 190, 200), yaw: i * 20f);
+            RadarView.MapShape("RadarHouse" + i, MeshFactory.Box(new Vector3(9f, 0.1f, 8f)), p, Color.FromBytes(110, 116, 110), yaw: i * 20f);
         }
 
         var cabin = OnGround(222f, 312f);
         World.Building("Cabin", cabin, new Vector3(10f, 6f, 9f), Color.FromBytes(130, 90, 60), yaw: 200f);
         World.Building("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(150, 150, 130));
+        RadarView.MapShape("RadarDepot", MeshFactory.Box(new Vector3(30f, 0.1f, 20f)), OnGround(-200f, -60f), Color.FromBytes(110, 116, 110));
 
         var random = new Random(7);
         var trees = new TreeCells();
@@ -58,12 +116,17 @@ public static class MountainMap
         {
             var x = (float)(random.NextDouble() * 800 - 400);
             var z = (float)(random.NextDouble() * 800 - 400);
-            if (DistanceToRoad(x, z) < 14f || Vector2.Distance(new Vector2(x, z), LakeCenter) < 60f)
+            if (DistanceToRoad(x, z) < 14f || DistanceTo(River, x, z) < 12f || Vector2.Distance(new Vector2(x, z), LakeCenter) < 60f)
             {
                 continue;
             }
 
-            trees.Add(OnGround(x, z, -0.2f), 0.8f + (float)random.NextDouble() * 0.6f);
+            // Drawn as before even inside the park, so the rest of the map stays where it was.
+            var scale = 0.8f + (float)random.NextDouble() * 0.6f;
+            if (!InStuntPark(x, z))
+            {
+                trees.Add(OnGround(x, z, -0.2f), scale);
+            }
         }
 
         trees.Build();
@@ -72,7 +135,7 @@ public static class MountainMap
         {
             var x = (float)(random.NextDouble() * 700 - 350);
             var z = (float)(random.NextDouble() * 700 - 350);
-            if (DistanceToRoad(x, z) < 12f)
+            if (DistanceToRoad(x, z) < 12f || InStuntPark(x, z))
             {
                 continue;
             }
@@ -96,30 +159,31 @@ public static class MountainMap
         }
     }
 
-    /// <summary>The road as a strip of asphalt laid on the terrain, with a dashed centre line.</summary>
-    private static void RoadRibbon()
+    private static readonly Color TrackColor = Color.FromBytes(112, 100, 84);
+
+    /// <summary>A strip laid on the terrain along a line (the road, the track, the river), optionally with a dashed centre line.</summary>
+    private static Mesh Ribbon(string name, Vector2[] line, float halfWidth, float lift, Color color, bool dashed)
     {
-        const float halfWidth = 4f;
         const float step = 3f;
         var vertices = new List<Vector3>();
         var dashes = new MeshBatch();
         var travelled = 0f;
-        for (var i = 0; i + 1 < Road.Length; i++)
+        for (var i = 0; i + 1 < line.Length; i++)
         {
-            var a = Road[i];
-            var b = Road[i + 1];
+            var a = line[i];
+            var b = line[i + 1];
             var length = Vector2.Distance(a, b);
             var dir = (b - a) / length;
             var side = new Vector2(dir.Y, -dir.X) * halfWidth;
             var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
-            for (var d = 0f; d < length || (i + 2 == Road.Length && d <= length); d += step)
+            for (var d = 0f; d < length || (i + 2 == line.Length && d <= length); d += step)
             {
                 var p = a + dir * MathF.Min(d, length);
-                vertices.Add(OnGround(p.X - side.X, p.Y - side.Y, 0.12f));
-                vertices.Add(OnGround(p.X + side.X, p.Y + side.Y, 0.12f));
-                if (((int)((travelled + d) / 6f) & 1) == 0)
+                vertices.Add(OnGround(p.X - side.X, p.Y - side.Y, lift));
+                vertices.Add(OnGround(p.X + side.X, p.Y + side.Y, lift));
+                if (dashed && ((int)((travelled + d) / 6f) & 1) == 0)
                 {
-                    dashes.Box(OnGround(p.X, p.Y, 0.16f), new Vector3(0.25f, 0.02f, 2.4f), yaw);
+                    dashes.Box(OnGround(p.X, p.Y, lift + 0.04f), new Vector3(0.25f, 0.02f, 2.4f), yaw);
                 }
             }
 
@@ -134,22 +198,135 @@ public static class MountainMap
             triangles.AddRange([k, k + 2, k + 1, k + 1, k + 2, k + 3]);
         }
 
-        var road = new GameObject("Road");
-        var r = road.AddComponent<MeshRenderer>();
-        r.mesh = new Mesh("Road", vertices.ToArray(), normals, triangles.ToArray());
-        r.color = World.Asphalt;
+        var mesh = new Mesh(name, vertices.ToArray(), normals, triangles.ToArray());
+        var go = new GameObject(name);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.color = color;
         r.castShadows = false;
-        dashes.Build("RoadLine", World.Marking);
+        if (dashed)
+        {
+            dashes.Build(name + "Line", World.Marking);
+        }
+
+        return mesh;
     }
 
-    public static float DistanceToRoad(float x, float z)
+    /// <summary>Water triggers along the river, stopping short of the bridge so that crossing it is dry.</summary>
+    private static void RiverWater()
+    {
+        const float gap = 9f;
+        for (var i = 0; i + 1 < River.Length; i++)
+        {
+            var a = River[i];
+            var b = River[i + 1];
+            var length = Vector2.Distance(a, b);
+            var t = Along(a, b, BridgeAt);
+            var near = Vector2.Distance(BridgeAt, Vector2.Lerp(a, b, Math.Clamp(t, 0f, 1f))) < gap;
+            var (lo, hi) = near ? (Math.Clamp(t - gap / length, 0f, 1f), Math.Clamp(t + gap / length, 0f, 1f)) : (1f, 1f);
+            if (lo > 0f)
+            {
+                Water("RiverWater" + i, a, Vector2.Lerp(a, b, lo));
+            }
+
+            if (hi < 1f)
+            {
+                Water("RiverWater" + i + "b", Vector2.Lerp(a, b, hi), b);
+            }
+        }
+    }
+
+    private static void Water(string name, Vector2 a, Vector2 b)
+    {
+        var mid = (a + b) * 0.5f;
+        var dir = b - a;
+        var box = new GameObject(name) { tag = "Water" };
+        box.transform.position = OnGround(mid.X, mid.Y);
+        box.transform.eulerAngles = new Vector3(0f, MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg, 0f);
+        var trigger = box.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.size = new Vector3(8f, 8f, dir.Length());
+    }
+
+    /// <summary>Planks over the river where the track crosses it, with rails along both sides.</summary>
+    private static void BridgeOverRiver()
+    {
+        var i = Segment(DepotTrack, BridgeAt);
+        var dir = Vector2.Normalize(DepotTrack[i + 1] - DepotTrack[i]);
+        var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
+        var side = new Vector2(dir.Y, -dir.X) * 4.2f;
+        var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 18f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
+        deck.GetComponent<MeshRenderer>()!.castShadows = false;
+        foreach (var s in new[] { side, -side })
+        {
+            var p = BridgeAt + s;
+            World.Box("BridgeRail", OnGround(p.X, p.Y, 0.6f), new Vector3(0.3f, 1.2f, 18f), Color.FromBytes(110, 80, 54), yaw: yaw);
+        }
+    }
+
+    private static float Along(Vector2 a, Vector2 b, Vector2 p)
+    {
+        var ab = b - a;
+        return Vector2.Dot(p - a, ab) / ab.LengthSquared();
+    }
+
+    private static int Segment(Vector2[] line, Vector2 p)
+    {
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i + 1 < line.Length; i++)
+        {
+            var t = Math.Clamp(Along(line[i], line[i + 1], p), 0f, 1f);
+            var d = Vector2.Distance(p, Vector2.Lerp(line[i], line[i + 1], t));
+            if (d < bestDistance)
+            {
+                (best, bestDistance) = (i, d);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Where two lines cross first (the track and the river).</summary>
+    private static Vector2 Crossing(Vector2[] first, Vector2[] second)
+    {
+        for (var i = 0; i + 1 < first.Length; i++)
+        {
+            for (var k = 0; k + 1 < second.Length; k++)
+            {
+                var p = first[i];
+                var r = first[i + 1] - p;
+                var q = second[k];
+                var s = second[k + 1] - q;
+                var denominator = r.X * s.Y - r.Y * s.X;
+                if (MathF.Abs(denominator) < 1e-6f)
+                {
+                    continue;
+                }
+
+                var t = ((q.X - p.X) * s.Y - (q.Y - p.Y) * s.X) / denominator;
+                var u = ((q.X - p.X) * r.Y - (q.Y - p.Y) * r.X) / denominator;
+                if (t is >= 0f and <= 1f && u is >= 0f and <= 1f)
+                {
+                    return p + r * t;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("The depot track does not cross the river.");
+    }
+
+    /// <summary>How far a point is from the road or the depot track.</summary>
+    public static float DistanceToRoad(float x, float z) => MathF.Min(DistanceTo(Road, x, z), DistanceTo(DepotTrack, x, z));
+
+    private static float DistanceTo(Vector2[] line, float x, float z)
     {
         var p = new Vector2(x, z);
         var best = float.MaxValue;
-        for (var i = 0; i + 1 < Road.Length; i++)
+        for (var i = 0; i + 1 < line.Length; i++)
         {
-            var a = Road[i];
-            var ab = Road[i + 1] - a;
+            var a = line[i];
+            var ab = line[i + 1] - a;
             var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
         }
@@ -160,59 +337,9 @@ public static class MountainMap
     private static void Terrain()
     {
         var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
-        var cell = Size / (Samples - 1);
-        var heights = new float[Samples, Samples];
-        var vertices = new Vector3[Samples * Samples];
-        var colors = new Color[Samples * Samples];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var wx = origin.X + x * cell;
-                var wz = origin.Z + z * cell;
-                var h = Height(wx, wz);
-                heights[z, x] = h;
-                vertices[z * Samples + x] = new Vector3(x * cell, h, z * cell);
-                // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
-                colors[z * Samples + x] = DistanceToRoad(wx, wz) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass;
-            }
-        }
-
-        var triangles = new int[(Samples - 1) * (Samples - 1) * 6];
-        var k = 0;
-        for (var z = 0; z + 1 < Samples; z++)
-        {
-            for (var x = 0; x + 1 < Samples; x++)
-            {
-                var i = z * Samples + x;
-                triangles[k++] = i;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + Samples;
-                triangles[k++] = i + Samples + 1;
-            }
-        }
-
-        var normals = new Vector3[vertices.Length];
-        for (var z = 0; z < Samples; z++)
-        {
-            for (var x = 0; x < Samples; x++)
-            {
-                var hl = heights[z, Math.Max(0, x - 1)];
-                var hr = heights[z, Math.Min(Samples - 1, x + 1)];
-                var hd = heights[Math.Max(0, z - 1), x];
-                var hu = heights[Math.Min(Samples - 1, z + 1), x];
-                normals[z * Samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-            }
-        }
-
-        var go = new GameObject("Terrain") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
-        go.transform.position = origin;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = new Mesh("Terrain", vertices, normals, triangles, colors);
-        r.color = Color.white;
-        go.AddComponent<TerrainCollider>().SetHeights(heights, Size, Size);
+        // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
+        HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
+            (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Airlift.Game.Level;
 using Airlift.Platform.Engine;
@@ -16,8 +15,6 @@ namespace Airlift.Game.Scenes;
 /// </summary>
 public sealed class TestDriveControls : Component
 {
-    private static readonly string[] Numbers = MakeNumbers(1000, 1f);
-    private static readonly string[] Tenths = MakeNumbers(1000, 0.1f);
     private static readonly string[] Names = ["Car", "Bike", "Truck", "Plane"];
 
     /// <summary>Car, bike, truck and plane, in the order of their keys.</summary>
@@ -37,8 +34,7 @@ public sealed class TestDriveControls : Component
     /// <summary>Relative speed in m/s above which a hit explodes.</summary>
     public float crashSpeed = 14f;
 
-    private CarController?[] _cars = [];
-    private BikeController?[] _bikes = [];
+    private IVehicle?[] _vehicles = [];
     private FlightController?[] _planes = [];
     private PlayerDriving?[] _hands = [];
     private int _shownSpeed = -1;
@@ -67,7 +63,7 @@ public sealed class TestDriveControls : Component
                 return 0f;
             }
 
-            return MathF.Abs(_cars[current]?.speed ?? _bikes[current]?.speed ?? _planes[current]?.speed ?? 0f);
+            return MathF.Abs(_vehicles[current]?.Speed ?? 0f);
         }
     }
 
@@ -88,15 +84,21 @@ public sealed class TestDriveControls : Component
                 hands.enabled = mine;
             }
 
+            // The plane flies by its own keys: stick and rudder are more than the common controls.
             if (_planes[i] is { } plane)
             {
                 plane.useKeyboard = mine;
                 if (!mine)
                 {
-                    plane.throttle = 0f;
-                    plane.brakeInput = 1f;
-                    plane.pitchInput = plane.rollInput = plane.yawInput = 0f;
+                    plane.pitchInput = plane.rollInput = 0f;
                 }
+            }
+
+            if (!mine && _vehicles[i] is { } parked)
+            {
+                parked.Throttle = 0f;
+                parked.Steer = 0f;
+                parked.Handbrake = true;
             }
         }
 
@@ -128,34 +130,7 @@ public sealed class TestDriveControls : Component
             return;
         }
 
-        if (_cars[current] is { } car)
-        {
-            car.ResetUpright();
-            return;
-        }
-
-        var t = vehicles[current].transform;
-        var forward = t.forward;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        var rotation = flat.LengthSquared() < 1e-4f ? Quaternion.Identity : Mathf.LookRotation(flat, Vector3.UnitY);
-        var position = t.position;
-        var lift = _planes[current] is not null ? 1.6f : 1f;
-        if (Airlift.Platform.Physics.Physics.Raycast(position + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 30f, LayerMask.GetMask("Terrain", "Default")))
-        {
-            position.Y = hit.point.Y + lift;
-        }
-
-        t.SetPositionAndRotation(position, rotation);
-        if (vehicles[current].GetComponent<Rigidbody>() is { } body)
-        {
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
-        }
-
-        if (_planes[current] is { } plane)
-        {
-            plane.throttle = 0f;
-        }
+        _vehicles[current]?.ResetUpright();
     }
 
     /// <summary>Throws the crash effect at a hard hit.</summary>
@@ -174,14 +149,12 @@ public sealed class TestDriveControls : Component
     protected override void Awake()
     {
         var n = vehicles.Length;
-        _cars = new CarController?[n];
-        _bikes = new BikeController?[n];
+        _vehicles = new IVehicle?[n];
         _planes = new FlightController?[n];
         _hands = new PlayerDriving?[n];
         for (var i = 0; i < n; i++)
         {
-            _cars[i] = vehicles[i].GetComponent<CarController>();
-            _bikes[i] = vehicles[i].GetComponent<BikeController>();
+            _vehicles[i] = vehicles[i].GetComponent<IVehicle>();
             _planes[i] = vehicles[i].GetComponent<FlightController>();
             _hands[i] = vehicles[i].GetComponent<PlayerDriving>();
         }
@@ -204,7 +177,7 @@ public sealed class TestDriveControls : Component
             ResetCurrent();
         }
 
-        var drifting = current >= 0 && _cars[current] is { drifting: true };
+        var drifting = current >= 0 && _vehicles[current] is { drifting: true };
         if (drifting)
         {
             _drift += Time.deltaTime;
@@ -229,18 +202,18 @@ public sealed class TestDriveControls : Component
 
     private void Show(bool drifting)
     {
-        var kmh = Math.Clamp((int)speed, 0, Numbers.Length - 1);
+        var kmh = (int)speed;
         if (speedText is not null && kmh != _shownSpeed)
         {
             _shownSpeed = kmh;
-            speedText.text = Numbers[kmh];
+            speedText.text = NumberTexts.Whole(kmh);
         }
 
-        var tenths = Math.Clamp((int)((drifting ? _drift : _bestDrift) * 10f), 0, Tenths.Length - 1);
+        var tenths = (int)((drifting ? _drift : _bestDrift) * 10f);
         if (driftText is not null && tenths != _shownDrift)
         {
             _shownDrift = tenths;
-            driftText.text = Tenths[tenths];
+            driftText.text = NumberTexts.Tenths(tenths);
         }
 
         if (driftLabel is not null && drifting != _shownDrifting)
@@ -249,16 +222,5 @@ public sealed class TestDriveControls : Component
             driftLabel.text = drifting ? "DRIFT s" : "best drift s";
             driftLabel.color = drifting ? Prefabs.Ui.Accent : Prefabs.Ui.MutedText;
         }
-    }
-
-    private static string[] MakeNumbers(int count, float step)
-    {
-        var n = new string[count];
-        for (var i = 0; i < count; i++)
-        {
-            n[i] = step >= 1f ? i.ToString(CultureInfo.InvariantCulture) : (i * step).ToString("0.0", CultureInfo.InvariantCulture);
-        }
-
-        return n;
     }
 }

@@ -60,37 +60,24 @@ public static class TestDriveScene
         var boom = new GameObject("CrashEffect").AddComponent<ParticleBurst>();
         boom.Configure(ParticleStyle.Explosion);
 
-        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, null, "Car");
-        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f, null);
-        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f, null);
+        var car = VehiclePrefabs.Car(0, new Vector3(0f, 0f, 0f), 0f, "Car");
+        var bike = VehiclePrefabs.Bike(new Vector3(-8f, 0f, 0f), 0f);
+        var truck = VehiclePrefabs.Truck(new Vector3(-60f, 0f, -40f), 0f);
         var plane = PlanePrefabs.LightPlane(new Vector3(130f, 0f, -225f), 0f);
         GameObject[] vehicles = [car.gameObject, bike.gameObject, truck.gameObject, plane.gameObject];
+        VehicleRoles.Driven(car.gameObject);
+        VehicleRoles.Driven(bike.gameObject);
+        VehicleRoles.Driven(truck.gameObject);
 
-        var camera = new GameObject("MainCamera") { tag = Airlift.Platform.Rendering.Camera.MainCameraTag };
-        var cam = camera.AddComponent<Airlift.Platform.Rendering.Camera>();
-        cam.farClipPlane = 1500f;
-        cam.cullingMask = LayerMask.Everything & ~(1 << radarLayer);
-        camera.AddComponent<AudioListener>();
-        var rig = camera.AddComponent<FollowCameraRig>();
-
-        var radar = new GameObject("RadarCamera");
-        radar.transform.eulerAngles = new Vector3(90f, 0f, 0f);
-        var radarCam = radar.AddComponent<Airlift.Platform.Rendering.Camera>();
-        radarCam.orthographic = true;
-        radarCam.orthographicSize = 70f;
-        radarCam.cullingMask = 1 << radarLayer;
-        radarCam.clearFlags = CameraClearFlags.SolidColor;
-        radarCam.backgroundColor = Color.FromBytes(20, 40, 30);
-        radarCam.nearClipPlane = 1f;
-        radarCam.farClipPlane = 400f;
-        radarCam.depth = -1f;
-        radarCam.targetTexture = new RenderTexture(256, 256, "Radar");
+        var rig = Cameras.Follow("MainCamera", 9f, 3.6f);
+        var radarCam = Cameras.Radar(70f, 400f);
+        var radar = radarCam.gameObject;
         Icon(null, "RadarPad", new Vector3(160f, 0.1f, 160f), World.Asphalt, radarLayer).transform.position = new Vector3(0f, 0f, 20f);
         Icon(null, "RadarRunway", new Vector3(30f, 0.1f, 520f), World.Asphalt, radarLayer).transform.position = new Vector3(130f, 0f, 0f);
         Icon(null, "RadarHill", new Vector3(HillSize * 0.7f, 0.1f, HillSize * 0.7f), Color.FromBytes(150, 146, 136), radarLayer).transform.position =
             HillOrigin + new Vector3(HillSize / 2f, 0f, HillSize / 2f);
 
-        var ui = TestDriveUi.Build(radarCam.targetTexture);
+        var ui = TestDriveUi.Build(radarCam.targetTexture!);
         var controls = new GameObject("TestDrive").AddComponent<TestDriveControls>();
         controls.gameObject.AddComponent<Airlift.Game.Camera.CaptureScreen>();
         controls.vehicles = vehicles;
@@ -104,12 +91,6 @@ public static class TestDriveScene
         controls.crashEffect = boom;
         foreach (var v in vehicles)
         {
-            if (v.GetComponent<VehicleCollision>() is { } rules)
-            {
-                // Crashing is the point here: no hit points, no failed level.
-                rules.applydamage = false;
-            }
-
             v.AddComponent<TestDriveCrash>().controls = controls;
             Icon(v.transform, "RadarIcon", new Vector3(7f, 0.2f, 10f), Prefabs.Ui.Accent, radarLayer).transform.localPosition = new Vector3(0f, 10f, 0f);
         }
@@ -117,61 +98,14 @@ public static class TestDriveScene
 
     private static void Hill()
     {
-        const int samples = 57;
-        var cell = HillSize / (samples - 1);
-        var heights = new float[samples, samples];
-        var vertices = new Vector3[samples * samples];
-        var colors = new Color[samples * samples];
-        var half = HillSize / 2f;
+        const float half = HillSize / 2f;
         var rock = Color.FromBytes(150, 146, 136);
         var dry = Color.FromBytes(160, 170, 96);
-        for (var z = 0; z < samples; z++)
+        HeightField.Build("Hill", HillOrigin, HillSize, 57, static (x, z) => HillHeight(x - half, z - half, half), (_, _, h) =>
         {
-            for (var x = 0; x < samples; x++)
-            {
-                var dx = x * cell - half;
-                var dz = z * cell - half;
-                var h = HillHeight(dx, dz, half);
-                heights[z, x] = h;
-                vertices[z * samples + x] = new Vector3(x * cell, h, z * cell);
-                var t = Math.Clamp(h / 22f, 0f, 1f);
-                colors[z * samples + x] = t < 0.5f ? Color.Lerp(World.Grass, dry, t * 2f) : Color.Lerp(dry, rock, (t - 0.5f) * 2f);
-            }
-        }
-
-        var triangles = new int[(samples - 1) * (samples - 1) * 6];
-        var k = 0;
-        for (var z = 0; z + 1 < samples; z++)
-        {
-            for (var x = 0; x + 1 < samples; x++)
-            {
-                var i = z * samples + x;
-                triangles[k++] = i;
-                triangles[k++] = i + samples;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + 1;
-                triangles[k++] = i + samples;
-                triangles[k++] = i + samples + 1;
-            }
-        }
-
-        var normals = new Vector3[vertices.Length];
-        for (var z = 0; z < samples; z++)
-        {
-            for (var x = 0; x < samples; x++)
-            {
-                var hl = heights[z, Math.Max(0, x - 1)];
-                var hr = heights[z, Math.Min(samples - 1, x + 1)];
-                var hd = heights[Math.Max(0, z - 1), x];
-                var hu = heights[Math.Min(samples - 1, z + 1), x];
-                normals[z * samples + x] = Vector3.Normalize(new Vector3(hl - hr, 2f * cell, hd - hu));
-            }
-        }
-
-        var go = new GameObject("Hill") { tag = "Terrain", layer = LayerMask.NameToLayer("Terrain") };
-        go.transform.position = HillOrigin;
-        go.AddComponent<MeshRenderer>().mesh = new Mesh("Hill", vertices, normals, triangles, colors);
-        go.AddComponent<TerrainCollider>().SetHeights(heights, HillSize, HillSize);
+            var t = Math.Clamp(h / 22f, 0f, 1f);
+            return t < 0.5f ? Color.Lerp(World.Grass, dry, t * 2f) : Color.Lerp(dry, rock, (t - 0.5f) * 2f);
+        });
     }
 
     /// <summary>A round hill that meets the flat ground at its rim, with a shoulder to drive along.</summary>

@@ -21,6 +21,9 @@ public sealed class AnimationState
     }
 
     internal bool Playing;
+
+    /// <summary>The transforms the clip's tracks move under the player's object, found on the first sample.</summary>
+    internal Transform?[]? Targets;
 }
 
 /// <summary>A player of keyframed clips by name (the older animation system).</summary>
@@ -73,10 +76,12 @@ public sealed class Animation : Component
         }
     }
 
-    protected internal override void Start()
+    // Each time the object comes back (a fly-by released again) the default clip starts over.
+    protected internal override void OnEnable()
     {
-        if (playAutomatically && defaultClip is not null)
+        if (playAutomatically && defaultClip is not null && _states.TryGetValue(defaultClip, out var state))
         {
+            state.time = state.speed < 0f ? state.clip.length : 0f;
             Play(defaultClip);
         }
     }
@@ -93,7 +98,8 @@ public sealed class Animation : Component
         s.time += Time.deltaTime * s.speed;
         var done = s.speed >= 0f ? s.time >= s.clip.length : s.time <= 0f;
         s.time = Mathf.Clamp(s.time, 0f, s.clip.length);
-        s.clip.Sample(transform, s.time);
+        s.Targets ??= s.clip.Resolve(transform);
+        s.clip.Sample(s.Targets, s.time);
         FireEvents(s, before, s.time);
         if (done)
         {

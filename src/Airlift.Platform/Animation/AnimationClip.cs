@@ -18,6 +18,9 @@ public sealed class AnimationClip
 
     public List<Track> Tracks { get; } = new();
 
+    /// <summary>Move at an even pace (a fly-by) instead of easing in and out (a door).</summary>
+    public bool linear { get; set; }
+
     /// <summary>Named moments of the clip; the player calls the method of that name on the object's components.</summary>
     public List<(float Time, string Method)> Events { get; } = new();
 
@@ -34,18 +37,29 @@ public sealed class AnimationClip
         return this;
     }
 
-    internal void Sample(Transform root, float t)
+    internal Transform?[] Resolve(Transform root)
+    {
+        var targets = new Transform?[Tracks.Count];
+        for (var i = 0; i < targets.Length; i++)
+        {
+            targets[i] = Tracks[i].Path.Length == 0 ? root : root.Find(Tracks[i].Path);
+        }
+
+        return targets;
+    }
+
+    internal void Sample(Transform?[] targets, float t)
     {
         var p = Mathf.Clamp01(t / length);
-        var e = p * p * (3f - 2f * p);
-        foreach (var track in Tracks)
+        var e = linear ? p : p * p * (3f - 2f * p);
+        for (var i = 0; i < targets.Length && i < Tracks.Count; i++)
         {
-            var target = track.Path.Length == 0 ? root : root.Find(track.Path);
-            if (target is null)
+            if (targets[i] is not { } target)
             {
                 continue;
             }
 
+            var track = Tracks[i];
             target.localPosition = Vector3.Lerp(track.FromPosition, track.ToPosition, e);
             target.localRotation = Quaternion.Slerp(track.FromRotation, track.ToRotation, e);
         }

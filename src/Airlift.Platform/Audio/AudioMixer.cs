@@ -33,7 +33,10 @@ public sealed class AudioMixer : ITicker
     public List<OneShotSound> OneShots => _oneShots;
 
     /// <summary>True while an enabled listener is active (pause turns it off to silence the game).</summary>
-    public bool Audible => GameObject.FindObjectOfType<AudioListener>() is not null;
+    public bool Audible => !Muted && GameObject.FindObjectOfType<AudioListener>() is not null;
+
+    /// <summary>Silenced from outside the game (a full-screen ad), whatever the listeners.</summary>
+    public bool Muted { get; set; }
 
     internal void Started(AudioSource source)
     {

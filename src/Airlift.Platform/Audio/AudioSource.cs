@@ -51,7 +51,8 @@ public sealed class AudioSource : Component
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
         AudioMixer.For(Runtime.Require()).OneShot(clip, volume, position);
 
-    protected internal override void Awake()
+    // As on every enable, not only the first: a tick object switched on again must tick again.
+    protected internal override void OnEnable()
     {
         if (playOnAwake)
         {

@@ -6,7 +6,7 @@ public static class Synth
     public const int SampleRate = 22050;
 
     private static readonly Lazy<AudioClip> ClickClip = new(() => Make("click", 0.05f, (t, _) => Sine(t, 1400f) * Decay(t, 60f)));
-    private static readonly Lazy<AudioClip> TickClip = new(() => Make("tick", 0.06f, (t, _) => Square(t, 900f) * 0.5f * Decay(t, 70f)));
+    private static readonly Lazy<AudioClip> TickClip = new(() => Make("tick", 1f, (t, _) => Square(t, 900f) * 0.5f * Decay(t, 70f)));
     private static readonly Lazy<AudioClip> CoinClip = new(() => Make("coin", 0.35f, (t, _) => Sine(t, t < 0.08f ? 988f : 1319f) * Decay(t, 8f)));
     private static readonly Lazy<AudioClip> EngineClip = new(() => Make("engine", 0.5f, (t, _) => (Saw(t, 60f) * 0.6f + Sine(t, 120f) * 0.4f) * 0.5f));
     private static readonly Lazy<AudioClip> HitClip = new(() => Make("hit", 0.25f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 18f)));
@@ -19,6 +19,7 @@ public static class Synth
 
     public static AudioClip Click => ClickClip.Value;
 
+    /// <summary>One tick a second when looped.</summary>
     public static AudioClip Tick => TickClip.Value;
 
     public static AudioClip Coin => CoinClip.Value;

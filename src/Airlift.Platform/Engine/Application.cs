@@ -40,6 +40,8 @@ public static class Application
 
     public static string identifier => "com.airlift.game";
 
+    public static string productName => "Airlift";
+
     public static NetworkReachability internetReachability => Runtime.Require().Reachability;
 
     public static event Action? quitting

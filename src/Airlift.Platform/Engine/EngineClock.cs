@@ -23,6 +23,12 @@ public sealed class EngineClock
 
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The app is behind a full-screen ad: the game clock stands still whatever the time scale, as a
+    /// phone pauses the app. The game's own time scale is left alone, so nothing has to restore it.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     public float FixedDeltaTime { get; set; } = 0.02f;
 
     public bool InFixedStep { get; internal set; }

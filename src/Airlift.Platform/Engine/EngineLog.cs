@@ -47,9 +47,17 @@ public sealed class EngineLog
         };
         lock (_gate)
         {
-            foreach (var s in _sinks)
+            var sinks = _sinks;
+            for (var i = 0; i < sinks.Length; i++)
             {
-                s.Write(level, line);
+                try
+                {
+                    sinks[i].Write(level, line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    Drop(sinks[i], e);
+                }
             }
         }
     }
@@ -58,9 +66,35 @@ public sealed class EngineLog
     {
         lock (_gate)
         {
-            foreach (var s in _sinks)
+            var sinks = _sinks;
+            for (var i = 0; i < sinks.Length; i++)
             {
-                s.Flush();
+                try
+                {
+                    sinks[i].Flush();
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+                {
+                    Drop(sinks[i], e);
+                }
+            }
+        }
+    }
+
+    // A full disk or a closed standard output must not end the game: the sink goes, the others say so once.
+    private void Drop(ILogSink sink, Exception e)
+    {
+        _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+        var line = $"warning: log: {sink} stopped working ({e.Message}); its lines are dropped from now on";
+        foreach (var s in _sinks)
+        {
+            try
+            {
+                s.Write(LogLevel.Warning, line);
+            }
+            catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // The next write finds it broken and drops it.
             }
         }
     }
@@ -154,23 +188,60 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
 {
     private readonly TextWriter _writer;
     private readonly bool _own;
+    private readonly string _name;
+    private bool _disposed;
 
-    public TextWriterLogSink(TextWriter writer, bool ownsWriter)
+    /// <param name="writer">Where lines go; a file writer should auto-flush, so a crash keeps the lines that led to it.</param>
+    /// <param name="ownsWriter">Dispose closes the writer.</param>
+    /// <param name="name">Names the sink in the line that says it stopped working.</param>
+    public TextWriterLogSink(TextWriter writer, bool ownsWriter, string name = "the log output")
     {
         _writer = writer;
         _own = ownsWriter;
+        _name = name;
     }
 
-    public void Write(LogLevel level, string line) => _writer.WriteLine(line);
+    public void Write(LogLevel level, string line)
+    {
+        if (!_disposed)
+        {
+            _writer.WriteLine(line);
+        }
+    }
 
-    public void Flush() => _writer.Flush();
+    public void Flush()
+    {
+        if (!_disposed)
+        {
+            _writer.Flush();
+        }
+    }
 
     public void Dispose()
     {
-        _writer.Flush();
-        if (_own)
+        if (_disposed)
         {
-            _writer.Dispose();
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            _writer.Flush();
+            if (_own)
+            {
+                _writer.Dispose();
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Nothing is left to report it to: this was the log.
         }
     }
+
+    public override string ToString() => _name;
+
+    /// <summary>A log file opened for this run: appended or created, each line on disk as it is written.</summary>
+    public static TextWriterLogSink OpenFile(string path, bool append = false) =>
+        new(new StreamWriter(new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true }, true, $"the log file \"{path}\"");
 }

@@ -18,7 +18,7 @@ public sealed partial class Runtime
         c.RealtimeSinceStartup += c.RealDelta;
         c.UnscaledDeltaTime = Math.Min(c.RealDelta, EngineClock.MaxFrameTime);
         c.UnscaledTime += c.UnscaledDeltaTime;
-        c.DeltaTime = c.UnscaledDeltaTime * c.TimeScale;
+        c.DeltaTime = c.Suspended ? 0.0 : c.UnscaledDeltaTime * c.TimeScale;
         c.Time += c.DeltaTime;
 
         RunFixedSteps();
@@ -52,6 +52,7 @@ public sealed partial class Runtime
             LoadNow(load.Name, load.Index, load.Build);
         }
 
+        FrameEnded?.Invoke();
         CompactRegistry();
     }
 

@@ -65,21 +65,41 @@ public sealed partial class Runtime
         CompactRegistry();
         ActiveScene = new Scene(name, index, ++_sceneHandle);
         BeginBatch();
+        string? failure = null;
+        Exception? error = null;
         try
         {
             build();
         }
         catch (Exception e)
         {
-            Debug.LogError($"Scene '{name}' failed to build: {e.Message}");
-            Log.Write(LogLevel.Info, e.StackTrace ?? "");
+            error = e;
+            failure = $"Scene '{name}' failed to build: {e.Message}";
         }
         finally
         {
             BuildingTemplates = false;
-            EndBatch();
         }
 
+        if (failure is null && Catalog.ChecksWiring)
+        {
+            var missing = SceneWiring.Missing(_objects, ActiveScene);
+            if (missing.Count > 0)
+            {
+                failure = $"Scene '{name}' is not wired: {string.Join("; ", missing)}";
+            }
+        }
+
+        if (failure is not null)
+        {
+            // Gone before anything wakes: a half-built scene must never run.
+            DiscardActiveScene();
+            EndBatch();
+            FailLoad(name, index, failure, error);
+            return;
+        }
+
+        EndBatch();
         PendingLoadOperation.isDone = true;
         try
         {
@@ -89,5 +109,45 @@ public sealed partial class Runtime
         {
             Debug.LogException(e);
         }
+    }
+
+    private void DiscardActiveScene()
+    {
+        var scene = ActiveScene;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var go = _objects[i];
+            if (!go._destroyed && go.transform.parent is null && go._scene == scene)
+            {
+                DestroyObjectNow(go);
+            }
+        }
+
+        ProcessDestroys();
+        CompactRegistry();
+    }
+
+    private void FailLoad(string name, int index, string failure, Exception? error)
+    {
+        if (StrictScenes)
+        {
+            throw new SceneLoadException(name, failure, error);
+        }
+
+        if (error?.StackTrace is { } trace)
+        {
+            Log.Write(LogLevel.Info, trace);
+        }
+
+        // The player gets the menu and one line in the log, never a broken level.
+        if (index != 0 && Catalog.TryGet(0, out var menu, out var menuBuild))
+        {
+            Debug.LogError($"{failure.TrimEnd('.')}. Loading '{menu}' instead.");
+            LoadNow(menu, 0, menuBuild);
+            return;
+        }
+
+        Debug.LogError(failure);
+        PendingLoadOperation.isDone = true;
     }
 }

@@ -19,6 +19,9 @@ public sealed class RuntimeOptions
     public bool Headless { get; init; }
 
     public EngineLog? Log { get; init; }
+
+    /// <summary>A scene that fails to build or to wire throws instead of falling back to the menu (tests, CI).</summary>
+    public bool StrictScenes { get; init; }
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed partial class Runtime : IDisposable
         WallClock = options.WallClock;
         DataPath = options.DataPath;
         IsHeadless = options.Headless;
+        StrictScenes = options.StrictScenes;
         Random = new Random(options.Seed);
         Log = options.Log ?? new EngineLog();
         Routines = new RoutineScheduler(this);
@@ -76,6 +80,9 @@ public sealed partial class Runtime : IDisposable
     public string DataPath { get; }
 
     public bool IsHeadless { get; }
+
+    /// <summary>A scene that fails to build or leaves a required reference unset throws <see cref="SceneLoadException"/>; otherwise the log says why and build position 0 loads instead.</summary>
+    public bool StrictScenes { get; set; }
 
     public Random Random { get; }
 
@@ -108,7 +115,10 @@ public sealed partial class Runtime : IDisposable
 
     public int SleepTimeout { get; set; } = -2;
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread; the frame loop reads it between frames.
+    private volatile bool _quitRequested;
+
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Runs inside each physics step, after FixedUpdate; the physics world plugs in here.</summary>
     public Action<float>? PhysicsStep { get; set; }
@@ -116,6 +126,9 @@ public sealed partial class Runtime : IDisposable
     internal event Action<Scene, LoadSceneMode>? SceneLoaded;
 
     internal event Action? Quitting;
+
+    /// <summary>After a frame's destroys and scene load; systems that would otherwise wait for a physics step tidy up here.</summary>
+    internal event Action? FrameEnded;
 
     internal Scene? SceneForNewObjects => ActiveScene;
 
@@ -196,7 +209,8 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Ends the frame loop after the current frame; callable from any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>OnApplicationQuit on every live component, then the store and the log are flushed.</summary>
     public void Shutdown()

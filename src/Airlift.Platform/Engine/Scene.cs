@@ -28,6 +28,12 @@ public sealed class SceneCatalog
 
     public int Count => _buildList.Count;
 
+    /// <summary>
+    /// Whether a load checks the fields marked <see cref="RequiredAttribute"/>. Only fixtures that
+    /// build a deliberately bare scene around one component turn it off.
+    /// </summary>
+    public bool ChecksWiring { get; init; } = true;
+
     public SceneCatalog Add(string name, SceneBuilder build)
     {
         _buildList.Add((name, build));

@@ -14,6 +14,16 @@ public sealed class Transform : EngineObject
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
+    // World values are cached and refreshed on the next read after this object or an ancestor
+    // moved: physics and drawing read thousands of static transforms each frame. A dirty object's
+    // descendants are always dirty too, so marking can stop at the first one already dirty.
+    private bool _dirty = true;
+    private bool _inverseStale = true;
+    private Matrix4x4 _world;
+    private Matrix4x4 _worldInverse;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+
     /// <summary>Set while a physics body moves this transform in steps; drawing asks it for the blended pose.</summary>
     internal IDrawPoseSource? _drawPose;
 
@@ -57,19 +67,31 @@ public sealed class Transform : EngineObject
     public Vector3 localPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -83,9 +105,23 @@ public sealed class Transform : EngineObject
     {
         get
         {
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? m : m * _parent.localToWorldMatrix;
+            Refresh();
+            return _world;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (_inverseStale)
+            {
+                _worldInverse = Matrix4x4.Invert(_world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+
+            return _worldInverse;
         }
     }
 
@@ -97,6 +133,11 @@ public sealed class Transform : EngineObject
     {
         get
         {
+            if (!DrawnBetweenSteps())
+            {
+                return localToWorldMatrix;
+            }
+
             if (_drawPose is not null && _drawPose.TryGetDrawPose(out var pos, out var rot))
             {
                 return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
@@ -128,17 +169,20 @@ public sealed class Transform : EngineObject
         drawRotation = Quaternion.Normalize(parentRotation * _localRotation);
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
-
     public Vector3 position
     {
         get => _parent is null ? _localPosition : Vector3.Transform(_localPosition, _parent.localToWorldMatrix);
-        set => _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
+        set => localPosition = _parent is null ? value : Vector3.Transform(value, _parent.worldToLocalMatrix);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
@@ -148,7 +192,14 @@ public sealed class Transform : EngineObject
         set => rotation = Mathf.Euler(value);
     }
 
-    public Vector3 lossyScale => _parent is null ? _localScale : _localScale * _parent.lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -180,6 +231,7 @@ public sealed class Transform : EngineObject
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        Invalidate();
         if (worldPositionStays)
         {
             position = worldPos;
@@ -308,6 +360,61 @@ public sealed class Transform : EngineObject
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    // Most of a scene never moves with physics: its drawn pose is the cached world pose.
+    private bool DrawnBetweenSteps()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (t._drawPose is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Invalidate()
+    {
+        if (_dirty)
+        {
+            return;
+        }
+
+        _dirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Invalidate();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                    Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _world = local;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.Refresh();
+            _world = local * _parent._world;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _worldScale = _localScale * _parent._worldScale;
+        }
+
+        _inverseStale = true;
+        _dirty = false;
+    }
 
     public override string ToString() => $"Transform({name})";
 }

@@ -58,7 +58,10 @@ public sealed class DataFolder
         }
     }
 
-    /// <summary>Opens logs/player.log for this run, keeping the previous run's as player-prev.log.</summary>
+    /// <summary>
+    /// Opens logs/player.log for this run, keeping the previous run's as player-prev.log. Each line
+    /// reaches the file as it is written, so a kill or a crash keeps the lines that led to it.
+    /// </summary>
     public StreamWriter OpenRunLog()
     {
         var log = System.IO.Path.Combine(LogsDir, "player.log");
@@ -68,6 +71,6 @@ public sealed class DataFolder
             File.Move(log, prev, overwrite: true);
         }
 
-        return new StreamWriter(new FileStream(log, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
+        return new StreamWriter(new FileStream(log, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 }

@@ -23,23 +23,34 @@ public class GameHost : IDisposable
             log.AddSink(new TextWriterLogSink(Console.Out, false));
         }
 
-        if (options.LogFile is { } file)
+        IPrefsStore prefs;
+        try
         {
-            var sink = new TextWriterLogSink(new StreamWriter(file, append: false), true);
-            log.AddSink(sink);
-            _owned.Add(sink);
+            if (options.LogFile is { } file)
+            {
+                var sink = TextWriterLogSink.OpenFile(file);
+                log.AddSink(sink);
+                _owned.Add(sink);
+            }
+
+            if (options.Data is { } data)
+            {
+                var sink = new TextWriterLogSink(data.OpenRunLog(), true, $"the log file \"{System.IO.Path.Combine(data.LogsDir, "player.log")}\"");
+                log.AddSink(sink);
+                _owned.Add(sink);
+            }
+
+            prefs = options.Data is { } d
+                ? SqlitePrefsStore.Open(d.PrefsFile, m => log.Write(LogLevel.Warning, m), () => clock.UtcNow, Alert)
+                : new MemoryPrefsStore(m => log.Write(LogLevel.Warning, m));
+        }
+        catch (Exception e)
+        {
+            log.Write(LogLevel.Error, e.Message);
+            DisposeOwned();
+            throw;
         }
 
-        if (options.Data is { } data)
-        {
-            var sink = new TextWriterLogSink(data.OpenRunLog(), true);
-            log.AddSink(sink);
-            _owned.Add(sink);
-        }
-
-        IPrefsStore prefs = options.Data is { } d
-            ? SqlitePrefsStore.Open(d.PrefsFile, m => log.Write(LogLevel.Warning, m), () => clock.UtcNow)
-            : new MemoryPrefsStore(m => log.Write(LogLevel.Warning, m));
         _owned.Add(prefs);
 
         Runtime = new Runtime(new RuntimeOptions
@@ -51,6 +62,7 @@ public class GameHost : IDisposable
             Seed = options.Seed,
             Headless = headless,
             Log = log,
+            StrictScenes = options.StrictScenes,
         });
         Runtime.MakeCurrent();
         options.Configure?.Invoke(Runtime);
@@ -120,15 +132,53 @@ public class GameHost : IDisposable
         Runtime.Shutdown();
     }
 
+    /// <summary>
+    /// Shuts down, then closes the store before the logs, so whatever the store's last attempt has
+    /// to say still reaches them. Never throws: a close that fails is reported on standard error.
+    /// </summary>
     public virtual void Dispose()
     {
-        Shutdown();
-        foreach (var d in _owned)
+        try
         {
-            d.Dispose();
+            Shutdown();
+        }
+        catch (Exception e)
+        {
+            Alert($"airlift: the quit callbacks failed: {e.Message}");
         }
 
+        DisposeOwned();
         Runtime.Dispose();
         GC.SuppressFinalize(this);
+    }
+
+    private void DisposeOwned()
+    {
+        for (var i = _owned.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _owned[i].Dispose();
+            }
+            catch (Exception e)
+            {
+                Alert($"airlift: closing {_owned[i]} failed: {e.Message}");
+            }
+        }
+
+        _owned.Clear();
+    }
+
+    /// <summary>A line the player must see even when the log is gone: standard error (or the host's choice).</summary>
+    protected void Alert(string line)
+    {
+        try
+        {
+            (Options.Alerts ?? Console.Error).WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // Standard error is closed: the log already has the line, if it could be written.
+        }
     }
 }

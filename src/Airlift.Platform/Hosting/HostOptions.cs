@@ -29,6 +29,12 @@ public sealed class HostOptions
     /// <summary>Headless hosts: the fixed frame time.</summary>
     public double FrameTime { get; init; } = 1.0 / 60.0;
 
+    /// <summary>Where lines the player must see go when the log may be gone (values lost at close); standard error when null.</summary>
+    public TextWriter? Alerts { get; init; }
+
     /// <summary>Called once the engine exists and before the first scene loads (stand-ins plug in here).</summary>
     public Action<Runtime>? Configure { get; init; }
+
+    /// <summary>A broken scene throws instead of falling back to the menu: tests and CI want the failure.</summary>
+    public bool StrictScenes { get; init; }
 }

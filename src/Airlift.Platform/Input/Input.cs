@@ -8,31 +8,34 @@ public static class Input
 {
     private static InputState State => Runtime.Require().Input;
 
-    public static bool GetKey(KeyCode k) => State.GetKey(k);
+    // While a full-screen overlay holds the input, the game under it reads no keys, buttons or axes.
+    private static InputState? Game => State is { Captured: false } s ? s : null;
 
-    public static bool GetKeyDown(KeyCode k) => State.GetKeyDown(k);
+    public static bool GetKey(KeyCode k) => Game?.GetKey(k) ?? false;
 
-    public static bool GetKeyUp(KeyCode k) => State.GetKeyUp(k);
+    public static bool GetKeyDown(KeyCode k) => Game?.GetKeyDown(k) ?? false;
 
-    public static bool anyKeyDown => State.AnyKeyDown;
+    public static bool GetKeyUp(KeyCode k) => Game?.GetKeyUp(k) ?? false;
 
-    public static float GetAxis(string name) => State.GetAxisRaw(name);
+    public static bool anyKeyDown => Game?.AnyKeyDown ?? false;
 
-    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+    public static float GetAxis(string name) => Game?.GetAxisRaw(name) ?? 0f;
+
+    public static float GetAxisRaw(string name) => Game?.GetAxisRaw(name) ?? 0f;
 
     /// <summary>True when the axis is held by its keys this frame rather than by a stick or trigger.</summary>
-    public static bool IsAxisFromKeys(string name) => State.IsFromKeys(name);
+    public static bool IsAxisFromKeys(string name) => Game?.IsFromKeys(name) ?? false;
 
-    public static bool GetMouseButton(int button) => State.GetKey(KeyCode.Mouse0 + button);
+    public static bool GetMouseButton(int button) => Game?.GetKey(KeyCode.Mouse0 + button) ?? false;
 
-    public static bool GetMouseButtonDown(int button) => State.GetKeyDown(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonDown(int button) => Game?.GetKeyDown(KeyCode.Mouse0 + button) ?? false;
 
-    public static bool GetMouseButtonUp(int button) => State.GetKeyUp(KeyCode.Mouse0 + button);
+    public static bool GetMouseButtonUp(int button) => Game?.GetKeyUp(KeyCode.Mouse0 + button) ?? false;
 
     public static Vector3 mousePosition => new(State.MousePosition, 0f);
 
     public static Vector2 mouseScrollDelta => State.MouseScrollDelta;
 
     /// <summary>The mouse acts as the one touch.</summary>
-    public static int touchCount => State.GetKey(KeyCode.Mouse0) ? 1 : 0;
+    public static int touchCount => GetMouseButton(0) ? 1 : 0;
 }

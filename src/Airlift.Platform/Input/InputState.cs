@@ -24,6 +24,9 @@ public sealed class InputState
 
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>A full-screen overlay (a test ad) takes the input: the game's <see cref="Input"/> reads nothing; the UI still gets the pointer.</summary>
+    public bool Captured { get; set; }
+
     public bool GetKey(KeyCode k) => _held[(int)k];
 
     public bool GetKeyDown(KeyCode k) => _down[(int)k];

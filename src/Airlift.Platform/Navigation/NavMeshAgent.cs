@@ -15,6 +15,9 @@ public sealed class NavMeshAgent : Component
     public bool isStopped;
     public bool updateRotation = true;
 
+    /// <summary>Layers of the ground it walks on; 0 keeps its height (flat ground).</summary>
+    public int groundLayers;
+
     private Vector3 _destination;
     private bool _hasPath;
 
@@ -63,12 +66,26 @@ public sealed class NavMeshAgent : Component
         var dir = to / distance;
         velocity = dir * speed;
         transform.position += dir * step;
+        if (groundLayers != 0)
+        {
+            KeepOnGround();
+        }
+
         if (updateRotation)
         {
             var wanted = Mathf.LookRotation(dir, Vector3.UnitY);
             var maxTurn = angularSpeed * Mathf.Deg2Rad * Time.deltaTime;
             var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(transform.rotation, wanted))));
             transform.rotation = angle <= maxTurn ? wanted : Quaternion.Slerp(transform.rotation, wanted, maxTurn / angle);
+        }
+    }
+
+    private void KeepOnGround()
+    {
+        var p = transform.position;
+        if (Physics.Physics.Raycast(p + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundLayers))
+        {
+            transform.position = new Vector3(p.X, hit.point.Y, p.Z);
         }
     }
 

@@ -19,6 +19,22 @@ public sealed partial class PhysicsWorld
     private int _rawCount;
     private long _stamp;
 
+    private long _stepsAtFrameEnd;
+
+    /// <summary>
+    /// At time scale 0 no step runs, so destroyed colliders and bodies would wait for one (a paused
+    /// menu cycling scenes holds every old scene alive). A frame that ran no step applies the queue here.
+    /// </summary>
+    internal void FlushIdle()
+    {
+        if (stepCount == _stepsAtFrameEnd)
+        {
+            Flush();
+        }
+
+        _stepsAtFrameEnd = stepCount;
+    }
+
     /// <summary>One physics step of <paramref name="dt"/> seconds; the engine calls it once per fixed step.</summary>
     public void Step(float dt)
     {
@@ -80,6 +96,11 @@ public sealed partial class PhysicsWorld
                 {
                     b.Velocity = JVector.Zero;
                     b.AngularVelocity = JVector.Zero;
+                }
+                else if (!b.IsActive)
+                {
+                    // A sleeping body moved elsewhere must fall and touch what is there.
+                    b.SetActivationState(true);
                 }
             }
 

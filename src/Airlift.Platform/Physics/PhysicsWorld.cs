@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld
         var world = new PhysicsWorld();
         Worlds.Add(runtime, world);
         runtime.PhysicsStep += world.Step;
+        runtime.FrameEnded += world.FlushIdle;
         return world;
     }
 

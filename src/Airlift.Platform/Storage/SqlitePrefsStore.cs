@@ -18,6 +18,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     private readonly string _path;
     private readonly Action<string> _log;
+    private readonly Action<string>? _alert;
     private readonly PrefsCache _cache;
 
     // Latest unsaved change per key; null marks a deletion.
@@ -29,10 +30,11 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private bool _writesFailing;
     private bool _disposed;
 
-    private SqlitePrefsStore(string path, Action<string> log)
+    private SqlitePrefsStore(string path, Action<string> log, Action<string>? alert)
     {
         _path = path;
         _log = log;
+        _alert = alert;
         _cache = new PrefsCache(log);
     }
 
@@ -47,12 +49,14 @@ public sealed class SqlitePrefsStore : IPrefsStore
     /// <param name="path">Database file path; its folder is created when missing.</param>
     /// <param name="log">Receives one line per notable event (damage, failed writes, mismatched reads).</param>
     /// <param name="utcNow">The current UTC time, used to name a moved-aside file.</param>
-    public static SqlitePrefsStore Open(string path, Action<string> log, Func<DateTime> utcNow)
+    /// <param name="alert">Also receives the one line that says values were lost at close (the player's standard error).</param>
+    /// <exception cref="PrefsStoreRefusedException">The file was written by a newer version of the game; it is left untouched.</exception>
+    public static SqlitePrefsStore Open(string path, Action<string> log, Func<DateTime> utcNow, Action<string>? alert = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(utcNow);
-        var store = new SqlitePrefsStore(Path.GetFullPath(path), log);
+        var store = new SqlitePrefsStore(Path.GetFullPath(path), log, alert);
         store.Connect(utcNow);
         return store;
     }
@@ -136,7 +140,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         Flush();
         if (_connection is not null && _pending.Count > 0)
         {
-            _log($"prefs: closing \"{_path}\" with {_pending.Count} unsaved value(s); they are lost");
+            var line = $"prefs: {_pending.Count} value(s) could not be saved to \"{_path}\" and are lost: {string.Join(", ", _pending.Keys.Take(20))}{(_pending.Count > 20 ? ", …" : "")}";
+            _log(line);
+            _alert?.Invoke(line);
         }
 
         CloseConnection();
@@ -240,6 +246,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
             {
                 throw new InvalidDataException(damage);
             }
+
+            Salvage(movedTo);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -264,13 +272,20 @@ public sealed class SqlitePrefsStore : IPrefsStore
         try
         {
             _connection.Open();
-            var check = Scalar("PRAGMA quick_check") as string;
-            if (check != "ok")
+            if (StructuralDamage() is { } check)
             {
-                return $"quick check: {check?.ReplaceLineEndings(" ")}";
+                return $"quick check: {check.ReplaceLineEndings(" ")}";
             }
 
             var version = (long)Scalar("PRAGMA user_version")!;
+            if (version > SchemaVersion)
+            {
+                // Progress kept by a newer game: moving it aside would make it look lost, writing would spoil it.
+                CloseConnection();
+                throw new PrefsStoreRefusedException(
+                    $"prefs: \"{_path}\" was written by a newer version of Airlift (store version {version}, this one reads {SchemaVersion}); it is left untouched. Run the newer version, or move the file away to start afresh");
+            }
+
             var objects = (long)Scalar("SELECT count(*) FROM sqlite_schema")!;
             var isNew = version == 0 && objects == 0;
             if (!isNew && (version != SchemaVersion || !HasExpectedColumns()))
@@ -287,10 +302,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
             }
 
             var rows = new List<KeyValuePair<string, PrefValue>>();
-            var malformed = ReadRows(rows);
-            if (malformed is not null)
+            var skipped = ReadRows(_connection, rows, out var stopped);
+            if (stopped is not null)
             {
-                return malformed;
+                return stopped;
+            }
+
+            if (skipped.Count > 0)
+            {
+                // One bad row costs that key only; the row stays until the key is set again.
+                _log($"prefs: \"{_path}\" has {skipped.Count} unreadable row(s), read as missing: {string.Join("; ", skipped.Take(10))}");
             }
 
             _cache.Load(rows);
@@ -301,6 +322,24 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             return e.Message;
         }
+    }
+
+    /// <summary>The first fault of the file's structure, or null; a row that breaks a constraint is left to the row reader.</summary>
+    private string? StructuralDamage()
+    {
+        using var command = _connection!.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var line = reader.IsDBNull(0) ? "no answer" : reader.GetString(0);
+            if (line != "ok" && !line.Contains("constraint failed", StringComparison.Ordinal) && !line.StartsWith("NULL value in", StringComparison.Ordinal))
+            {
+                return line;
+            }
+        }
+
+        return null;
     }
 
     private object? Scalar(string sql)
@@ -341,34 +380,87 @@ public sealed class SqlitePrefsStore : IPrefsStore
         transaction.Commit();
     }
 
-    /// <summary>Reads every row; returns why a row is unusable, or null when all are fine.</summary>
-    private string? ReadRows(List<KeyValuePair<string, PrefValue>> rows)
+    /// <summary>
+    /// Reads the rows it can: a row of the wrong shape is skipped and described; a read that fails
+    /// part-way (a corrupt page) keeps what came before it and says why in <paramref name="stopped"/>.
+    /// </summary>
+    private static List<string> ReadRows(SqliteConnection connection, List<KeyValuePair<string, PrefValue>> rows, out string? stopped)
     {
-        using var command = _connection!.CreateCommand();
+        var skipped = new List<string>();
+        stopped = null;
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, typeof(value), value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            var key = reader.GetString(0);
-            var storage = reader.GetString(2);
-            PrefValue? value = (reader.GetInt64(1), storage) switch
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
             {
-                ((long)PrefType.Int, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue
-                    => PrefValue.Of((int)reader.GetInt64(3)),
-                ((long)PrefType.Float, "real") => PrefValue.Of((float)reader.GetDouble(3)),
-                ((long)PrefType.Float, "null") => PrefValue.Of(float.NaN),
-                ((long)PrefType.Text, "text") => PrefValue.Of(reader.GetString(3)),
-                _ => null,
-            };
-            if (value is null)
-            {
-                return $"row \"{key}\" holds {storage} under type {reader.GetInt64(1)}";
-            }
+                if (reader.IsDBNull(0))
+                {
+                    skipped.Add("a row without a key");
+                    continue;
+                }
 
-            rows.Add(new(key, value.Value));
+                var key = reader.GetString(0);
+                var storage = reader.GetString(2);
+                var type = reader.IsDBNull(1) ? -1 : reader.GetInt64(1);
+                PrefValue? value = (type, storage) switch
+                {
+                    ((long)PrefType.Int, "integer") when reader.GetInt64(3) is >= int.MinValue and <= int.MaxValue
+                        => PrefValue.Of((int)reader.GetInt64(3)),
+                    ((long)PrefType.Float, "real") => PrefValue.Of((float)reader.GetDouble(3)),
+                    ((long)PrefType.Float, "null") => PrefValue.Of(float.NaN),
+                    ((long)PrefType.Text, "text") => PrefValue.Of(reader.GetString(3)),
+                    _ => null,
+                };
+                if (value is null)
+                {
+                    skipped.Add($"row \"{key}\" holds {storage} under type {type}");
+                    continue;
+                }
+
+                rows.Add(new(key, value.Value));
+            }
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
+        {
+            stopped = e.Message;
         }
 
-        return null;
+        return skipped;
+    }
+
+    /// <summary>Copies what can still be read from a file that was moved aside into the fresh store.</summary>
+    private void Salvage(string damagedPath)
+    {
+        var rows = new List<KeyValuePair<string, PrefValue>>();
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = damagedPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var old = new SqliteConnection(builder.ToString());
+            old.Open();
+            ReadRows(old, rows, out _);
+        }
+        catch (SqliteException)
+        {
+            // Not even the table can be reached: nothing to salvage.
+        }
+
+        if (rows.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var (key, value) in rows)
+        {
+            if (_cache.Set(key, value))
+            {
+                _pending[key] = value;
+            }
+        }
+
+        Flush();
+        _log($"prefs: salvaged {rows.Count} readable value(s) from \"{damagedPath}\" into the fresh store");
     }
 
     private void PrepareCommands()

@@ -10,7 +10,7 @@ namespace Airlift.Platform.Vehicles;
 /// past their grip. Needs a <see cref="Rigidbody"/> and a collider on the same object; wheel visuals
 /// are the children named WheelFL, WheelFR, WheelRL and WheelRR (their positions are the wheels').
 /// </summary>
-public sealed class CarController : Component
+public sealed partial class CarController : Component, IVehicle
 {
     private const float DriftSlipAngle = 12f;
     private const float DriftMinSpeedKmh = 20f;
@@ -37,7 +37,7 @@ public sealed class CarController : Component
     private float _aidLock = float.MaxValue;
     private bool _ready;
 
-    public CarTuning tuning { get; set; } = CarTuning.Showroom[0];
+    public CarTuning tuning { get; set; } = new();
 
     /// <summary>−1 (reverse / brake) to 1 (full throttle).</summary>
     public float throttleInput { get; set; }
@@ -96,33 +96,7 @@ public sealed class CarController : Component
     }
 
     /// <summary>Puts a rolled car back on its wheels where it lies, facing the way it faced.</summary>
-    public void ResetUpright()
-    {
-        var t = transform;
-        var fwd = t.forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() < 1e-4f)
-        {
-            var up = t.up;
-            flat = new Vector3(up.X, 0f, up.Z);
-        }
-
-        var rot = flat.LengthSquared() < 1e-4f ? Quaternion.Identity : Mathf.LookRotation(flat, Vector3.UnitY);
-        var pos = t.position;
-        var lift = tuning.WheelRadius + tuning.SuspensionTravel + tuning.Height;
-        if (_world.Raycast(pos + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 20f, LayerMask.Everything, QueryTriggerInteraction.Ignore, _rb))
-        {
-            pos.Y = hit.point.Y + lift;
-        }
-        else
-        {
-            pos.Y += lift;
-        }
-
-        t.SetPositionAndRotation(pos, rot);
-        _rb.velocity = Vector3.Zero;
-        _rb.angularVelocity = Vector3.Zero;
-    }
+    public void ResetUpright() => VehicleUpright.Reset(transform, _rb, _world, tuning.WheelRadius + tuning.SuspensionTravel + tuning.Height);
 
     protected internal override void Awake()
     {

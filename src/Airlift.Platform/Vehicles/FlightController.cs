@@ -10,7 +10,7 @@ namespace Airlift.Platform.Vehicles;
 /// so that even at its stall angle it lifts the plane only from <see cref="takeOffSpeed"/> up.
 /// Needs a <see cref="Rigidbody"/> on the same object; wheel visuals are WheelNose, WheelLeft, WheelRight.
 /// </summary>
-public sealed class FlightController : Component
+public sealed partial class FlightController : Component, IVehicle
 {
     private const float AirDensity = 1.225f;
     private const float Cl0 = 0.3f;

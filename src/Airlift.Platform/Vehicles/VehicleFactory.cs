@@ -32,7 +32,7 @@ public static class VehicleFactory
         return car;
     }
 
-    /// <summary>The heavy truck with its trailer (tagged "Trailer") on a hitch behind it.</summary>
+    /// <summary>The heavy truck with its trailer on a hitch behind it.</summary>
     public static CarController CreateTruckWithTrailer(Vector3 position, Quaternion rotation, out TrailerController trailer)
     {
         var tuning = CarTuning.HeavyTruck;
@@ -40,7 +40,7 @@ public static class VehicleFactory
         var hitchLocal = new Vector3(0f, -0.2f, -tuning.Length * 0.5f - 0.3f);
         var trailerLength = 8f;
         var trailerLocal = hitchLocal + new Vector3(0f, 0.2f, -trailerLength * 0.5f - 0.3f);
-        var go = new GameObject("Trailer") { tag = "Trailer", layer = LayerMask.NameToLayer("Vehicle") };
+        var go = new GameObject("Trailer") { layer = LayerMask.NameToLayer("Vehicle") };
         go.transform.SetPositionAndRotation(truck.transform.TransformPoint(trailerLocal), rotation);
         go.AddComponent<BoxCollider>().size = new Vector3(2.5f, 1.6f, trailerLength);
         var rb = go.AddComponent<Rigidbody>();

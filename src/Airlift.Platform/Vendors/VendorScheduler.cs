@@ -23,11 +23,14 @@ public sealed class VendorScheduler : ITicker
     public int PendingCount => _pending.Count;
 
     /// <summary>Runs the action on the main thread once the latency has passed (at the earliest in the next frame).</summary>
-    public void After(Action action)
+    public void After(Action action) => After(LatencySeconds, action);
+
+    /// <summary>Runs the action on the main thread after <paramref name="seconds"/> of real time (at the earliest in this frame's tick).</summary>
+    public void After(double seconds, Action action)
     {
         lock (_pending)
         {
-            _pending.Add((_runtime.Clock.RealtimeSinceStartup + LatencySeconds, action));
+            _pending.Add((_runtime.Clock.RealtimeSinceStartup + seconds, action));
         }
     }
 

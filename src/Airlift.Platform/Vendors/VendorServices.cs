@@ -1,5 +1,6 @@
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
+using Airlift.Platform.Vendors.Ads;
 
 namespace Airlift.Platform.Vendors;
 
@@ -18,6 +19,16 @@ public sealed class VendorServices
         Firebase = new AnalyticsChannel(runtime, "Firebase Analytics", checkNames: true);
         Engine = new AnalyticsChannel(runtime, "Engine Analytics", checkNames: false);
         RemoteConfig = new FirebaseRemoteConfig(runtime, Scheduler, settings, data?.Sub("remote"));
+        Cover = new FullScreenCover(runtime);
+        AdViews = new TestAdViews();
+        Admob = new SimulatedAdNetwork(SimulatedAdNetwork.AdmobName, runtime, Scheduler, settings.Ads, Cover, AdViews) { EventsOffMainThread = true };
+        Max = new MaxSimulation(new SimulatedAdNetwork(SimulatedAdNetwork.MaxName, runtime, Scheduler, settings.Ads, Cover, AdViews)
+        {
+            EventsOffMainThread = settings.Ads.MaxEventsOnWorkerThread,
+        });
+        Review = new ReviewService(Scheduler, settings);
+        Updates = new UpdateService(Scheduler, settings);
+        Notifications = new NotificationService(runtime, data);
         if (data is not null)
         {
             FirebaseFile = new AnalyticsFileWriter(runtime, data.Sub("analytics"), "events-");
@@ -56,6 +67,23 @@ public sealed class VendorServices
     public AnalyticsChannel Engine { get; }
 
     public FirebaseRemoteConfig RemoteConfig { get; }
+
+    /// <summary>Pauses the game while a full-screen ad is up.</summary>
+    public FullScreenCover Cover { get; }
+
+    public TestAdViews AdViews { get; }
+
+    /// <summary>Google's mobile ads, simulated.</summary>
+    public SimulatedAdNetwork Admob { get; }
+
+    /// <summary>AppLovin MAX, simulated.</summary>
+    public MaxSimulation Max { get; }
+
+    public ReviewService Review { get; }
+
+    public UpdateService Updates { get; }
+
+    public NotificationService Notifications { get; }
 
     /// <summary>analytics/events-YYYYMMDD.jsonl; null without a data folder.</summary>
     public AnalyticsFileWriter? FirebaseFile { get; }

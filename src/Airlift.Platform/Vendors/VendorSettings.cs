@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Airlift.Platform.Vendors.Ads;
 
 namespace Airlift.Platform.Vendors;
 
@@ -38,6 +39,13 @@ public sealed class VendorSettings
 
     /// <summary>Seconds each asynchronous vendor operation takes before its continuation runs.</summary>
     public double LatencySeconds { get; set; } = 0.2;
+
+    /// <summary>The simulated ad networks: fill, latency and faults per network and format, read on its own (a mistake there costs only this part).</summary>
+    [JsonIgnore]
+    public AdSimulationSettings Ads { get; set; } = new();
+
+    /// <summary>A store update is waiting (the in-app update sheet offers it).</summary>
+    public bool UpdateAvailable { get; set; }
 
     /// <summary>An ad request made before the ad layer is initialised quits the game (for development; players keep playing).</summary>
     public bool QuitOnAdRequestBeforeInit { get; set; }
@@ -120,7 +128,22 @@ public sealed class VendorSettings
                 throw new JsonException("the document is not a JSON object");
             }
 
-            settings = obj[Section] is { } section ? section.Deserialize<VendorSettings>(Json) : new VendorSettings();
+            JsonNode? ads = null;
+            if (obj[Section] is JsonObject section)
+            {
+                ads = section[AdSimulationSettings.Section];
+                section.Remove(AdSimulationSettings.Section);
+                settings = section.Deserialize<VendorSettings>(Json);
+            }
+            else
+            {
+                settings = obj[Section] is { } other ? other.Deserialize<VendorSettings>(Json) : new VendorSettings();
+            }
+
+            if (settings is not null)
+            {
+                settings.Ads = AdSimulationSettings.Read(ads, log);
+            }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or NotSupportedException or ArgumentException)
         {
@@ -137,7 +160,12 @@ public sealed class VendorSettings
     }
 
     /// <summary>The settings as the "vendors" section of a settings document (tests and tools write it).</summary>
-    public string ToJsonDocument() => new JsonObject { [Section] = JsonSerializer.SerializeToNode(this, Json) }.ToJsonString(Json);
+    public string ToJsonDocument()
+    {
+        var section = JsonSerializer.SerializeToNode(this, Json)!.AsObject();
+        section[AdSimulationSettings.Section] = Ads.ToNode();
+        return new JsonObject { [Section] = section }.ToJsonString(Json);
+    }
 
     private void Sanitise(Action<string> log)
     {

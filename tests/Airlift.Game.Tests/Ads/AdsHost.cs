@@ -2,7 +2,9 @@ using Airlift.Game.Ads;
 using Airlift.Game.Scenes;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
+using Airlift.Platform.UI;
 using Airlift.Platform.Vendors;
+using Airlift.Platform.Vendors.Ads;
 
 namespace Airlift.Game.Tests.Ads;
 
@@ -13,18 +15,11 @@ internal sealed class AdsHost : IDisposable
 
     public AdsHost(string? dataPath = null, bool offline = false, Action<VendorSettings>? settings = null, DateTime? startUtc = null)
     {
-        Airlift.Game.State.ProcessState.Reset();
         Data = dataPath is null ? null : DataFolder.TryOpen(dataPath, out _);
         var s = new VendorSettings { LatencySeconds = 0 };
         settings?.Invoke(s);
-        Host = new HeadlessHost(new HostOptions
-        {
-            Catalog = BuildList.Create(),
-            StartScene = BuildList.Splash,
-            Data = Data,
-            StartUtc = startUtc ?? Start,
-            Configure = rt => Services = VendorSetup.Configure(rt, Data, offline, s),
-        });
+        Host = Support.GameHostFixture.Host(scene: BuildList.Splash, boot: false, data: Data, startUtc: startUtc ?? Start,
+            configure: rt => Services = VendorSetup.Configure(rt, Data, offline, s));
         (Firebase, Engine) = Services.Record();
 
         // The menu's own consent question would hold the game clock at zero once the menu opens.
@@ -60,6 +55,32 @@ internal sealed class AdsHost : IDisposable
         Assert.True(RunToRemoteValues());
         Facade.initRevonix(true, AdPosition.Bottom, MaxBannerPosition.BottomCenter, false);
     }
+
+    /// <summary>Presses the close button of the full-screen test ad on screen; false when none is up.</summary>
+    public bool CloseAd()
+    {
+        var button = Host.Runtime.AllObjects.FirstOrDefault(o => !o.IsDestroyed && o.activeInHierarchy && o.name == TestAdViews.CloseButton)?.GetComponent<Button>();
+        return button is not null && button.Press();
+    }
+
+    /// <summary>Is a full-screen test ad of the format on screen?</summary>
+    public bool Showing(AdFormat format) => Services.Admob.IsOnScreen(format) || Services.Max.Network.IsOnScreen(format);
+
+    /// <summary>Runs to the main menu and closes the start-up open ad if one came.</summary>
+    public void ToMenu()
+    {
+        Assert.True(RunToMenu(12));
+        if (Host.RunUntil(() => Showing(AdFormat.AppOpen), 1))
+        {
+            Assert.True(CloseAd());
+        }
+
+        Host.Step(2);
+        Assert.True(Facade.isSDKInitialized());
+    }
+
+    /// <summary>The game runs on: its clock moves, it hears and reads input again.</summary>
+    public bool Resumed => !Host.Runtime.Clock.Suspended && !Host.Runtime.Input.Captured && Services.Cover.Count == 0;
 
     public void Dispose() => Host.Dispose();
 }

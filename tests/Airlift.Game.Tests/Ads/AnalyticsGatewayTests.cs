@@ -72,7 +72,7 @@ public class AnalyticsGatewayTests
     [Fact]
     public void Closed_firebase_logs_stop_gated_events_but_not_direct_ones()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = data.RemoteDocument("""{"SDKEnableFirebaseLogs": false}""");
         using var game = new AdsHost(data.Path, settings: s => s.RemoteConfigDocument = doc);
         Assert.True(game.RunToRemoteValues());

@@ -70,14 +70,16 @@ public class FacadeTests
         game.Host.Runtime.SetFocus(false);
         game.Host.Runtime.SetFocus(true);
 
-        Assert.Equal(requests, MaxOpenAds.Instance!.StateChangeRequests);
+        // Each request ends in one of the open-ad manager's two answers.
+        Assert.Equal(requests, game.Log.CountOf("Open Ads on State Changed.") + game.Log.CountOf("Showing OpenAd on State Changed."));
         Assert.Equal(paused ? 2 : 0, game.Log.CountOf("Revonix: Cannot Show Open Ads because they are Temporarily Disabled."));
     }
 
     [Fact]
     public void Second_un_pause_call_restarts_the_fifteen_seconds()
     {
-        using var game = new AdsHost();
+        // No start-up open ad: it would hold the game clock the un-pause waits on.
+        using var game = new AdsHost(settings: s => s.Ads.Max.AppOpen.FillRate = 0);
         var f = game.Facade;
         f.pauseOpenAdsTemporarily();
 
@@ -125,13 +127,16 @@ public class FacadeTests
     {
         using var game = new AdsHost();
         game.InitFacade();
+        Assert.True(game.Host.RunUntil(() => game.Facade.isRewardedVideoAvailable(), 2));
         var failed = 0;
 
         game.Facade.showRewardedVideoAds(() => { }, given, () => failed++);
 
-        Assert.Equal(new[] { passed }, RVManager.Instance!.RequestedEventNames);
-        Assert.Equal(1, failed);
+        // The video started; the name is sent with it only when one was passed, and never as an empty event.
+        Assert.Equal(0, failed);
         Assert.Equal(1, game.Firebase.CountOf("RVAdShowRequested"));
+        Assert.Equal(passed is null ? 0 : 1, game.Firebase.CountOf("RV_DoubleCoins"));
+        Assert.Equal(0, game.Firebase.CountOf(""));
     }
 
     [Fact]

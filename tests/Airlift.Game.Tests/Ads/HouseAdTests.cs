@@ -9,7 +9,7 @@ public class HouseAdTests
     [Fact]
     public void A_house_banner_shows_a_picture_painted_on_first_use()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         using var game = new AdsHost(data.Path);
         Assert.True(game.RunToMenu());
         var cp = CPAdManager.instance!;

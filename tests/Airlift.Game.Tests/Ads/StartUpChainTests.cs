@@ -11,7 +11,7 @@ public class StartUpChainTests
     [InlineData(true)]
     public void Entry_scene_reaches_the_main_menu_with_and_without_remote_values(bool remoteValues)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = remoteValues ? data.RemoteDocument("""{"SDK_adTimerInter": 60, "SDKmaxWaitToShowOpenAd": 3, "SDKEnableLogs": true}""") : null;
         using var game = new AdsHost(data.Path, settings: s => s.RemoteConfigDocument = doc);
 
@@ -43,9 +43,10 @@ public class StartUpChainTests
             frames++;
         }
 
-        // Six asynchronous steps (consent update and form, dependency check, defaults, fetch, activation),
-        // each a latency plus a frame for its main-thread continuation, then the hand-over poll.
-        var latencyFrames = (int)Math.Ceiling(6 * latency / game.Host.FrameTime);
+        // Eight asynchronous steps (consent update and form, dependency check, defaults, fetch, activation,
+        // the ad library's initialisation, the start-up open ad's load), each a latency plus a frame
+        // for its main-thread continuation, then the hand-over poll.
+        var latencyFrames = (int)Math.Ceiling(8 * latency / game.Host.FrameTime);
         Console.WriteLine($"Start-up at latency {latency}s: {frames} frames");
         Assert.InRange(frames, latencyFrames + 1, latencyFrames + 16);
     }
@@ -53,7 +54,7 @@ public class StartUpChainTests
     [Fact]
     public void Sessions_count_across_processes_on_one_data_folder()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         for (var expected = 1; expected <= 2; expected++)
         {
             using var game = new AdsHost(data.Path);
@@ -69,7 +70,7 @@ public class StartUpChainTests
     [InlineData(2, true)]
     public void Session_rule_allows_open_ads_from_the_configured_session(int session, bool allowed)
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = data.RemoteDocument("""{"SDKSessionNumberToShowOpenAdFrom": 2}""");
         for (var i = 1; i <= session; i++)
         {
@@ -88,7 +89,7 @@ public class StartUpChainTests
     [Fact]
     public void Offline_first_launch_applies_the_defaults_and_still_hands_over()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = data.RemoteDocument("""{"SDK_adTimerInter": 60}""");
         using var game = new AdsHost(data.Path, offline: true, settings: s => s.RemoteConfigDocument = doc);
 
@@ -117,7 +118,7 @@ public class StartUpChainTests
     [Fact]
     public void Test_mode_replaces_the_AdMob_identifiers_with_the_test_units()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var doc = data.RemoteDocument("""{"SDKTestMode": true}""");
         using var game = new AdsHost(data.Path, settings: s =>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Camera;
+using Airlift.Game.Tests.Support;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 
@@ -7,12 +8,7 @@ namespace Airlift.Game.Tests.Camera;
 
 public class CameraTests
 {
-    private static HeadlessHost Host(Action build)
-    {
-        var host = new HeadlessHost(new HostOptions { Catalog = new SceneCatalog().Add("C", () => build()) });
-        host.Boot();
-        return host;
-    }
+    private static HeadlessHost Host(Action build) => GameHostFixture.Bare(build);
 
     private static CameraOrbit Orbit(float sensitivity)
     {

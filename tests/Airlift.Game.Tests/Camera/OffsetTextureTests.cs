@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Camera;
+using Airlift.Game.Tests.Support;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Rendering;
@@ -11,19 +12,15 @@ public class OffsetTextureTests
     private static (HeadlessHost Host, MeshRenderer Renderer) Scroller(float x, float y)
     {
         MeshRenderer? renderer = null;
-        var host = new HeadlessHost(new HostOptions
+        var host = GameHostFixture.Bare(() =>
         {
-            Catalog = new SceneCatalog().Add("S", () =>
-            {
-                var go = new GameObject("Belt");
-                renderer = go.AddComponent<MeshRenderer>();
-                renderer.mesh = MeshFactory.Plane(4f, 1f);
-                var scroll = go.AddComponent<OffsetTexture>();
-                scroll.offsetX = x;
-                scroll.offsetY = y;
-            }),
+            var go = new GameObject("Belt");
+            renderer = go.AddComponent<MeshRenderer>();
+            renderer.mesh = MeshFactory.Plane(4f, 1f);
+            var scroll = go.AddComponent<OffsetTexture>();
+            scroll.offsetX = x;
+            scroll.offsetY = y;
         });
-        host.Boot();
         return (host, renderer!);
     }
 

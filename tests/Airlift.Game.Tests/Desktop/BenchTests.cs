@@ -41,6 +41,7 @@ public partial class BenchTests
 
     [Theory]
     [InlineData("--bench", "0")]
+    [InlineData("--bench", "1e7")]
     [InlineData("--bench", "5", "--headless")]
     [InlineData("--bench", "5", "--script", "x.script")]
     public void A_bench_needs_positive_seconds_and_the_window(params string[] args)

@@ -30,6 +30,11 @@ public class BuildListTests
         Assert.InRange(seconds, 30f, 600f);
         Assert.NotNull(level.Gm.Vehicle);
         Assert.True(level.Gm.Vehicle!.activeSelf);
+        // Levels where standing still under fire is a wreck: here only the clock may end it.
+        foreach (var holder in Airlift.Platform.Engine.GameObject.FindObjectsOfType<Airlift.Game.Level.DamageManager>())
+        {
+            holder.HP = 1_000_000;
+        }
 
         Assert.True(level.Host.RunUntil(() => level.Gm.ended, seconds + 1), $"no time-out after {seconds} s");
         level.Seconds(2.1);

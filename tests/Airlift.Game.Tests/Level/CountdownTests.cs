@@ -1,4 +1,5 @@
 using Airlift.Game.Tests.Support;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Tests.Level;
@@ -8,9 +9,11 @@ public class CountdownTests
     private static (LevelSession Level, GameObject Tick, GameObject Offer) Playing(float clock)
     {
         var level = LevelSession.Start("1").Play();
-        var tick = new GameObject("TimerTick");
-        tick.SetActive(false);
-        level.Gm.timerTickSound = tick;
+        // The level's own tick object: the pause mutes the same one the countdown switches.
+        var tick = level.Host.Object("TimerTick");
+        Assert.Same(tick, level.Gm.timerTickSound);
+        Assert.Same(tick, level.Ui.TimerTick);
+        Assert.False(tick.activeSelf);
         level.Gm.Level_clockTime = clock;
         return (level, tick, level.Ui.extraTime!);
     }
@@ -28,6 +31,7 @@ public class CountdownTests
         level.Seconds(clock - 21.5f);
 
         Assert.Equal(warned, tick.activeSelf);
+        Assert.Equal(warned, tick.GetComponent<AudioSource>()!.isPlaying);
         Assert.Equal(warned, offer.activeSelf);
         Assert.Equal(warned, level.Gm.timeLowSoundStarted);
     }
@@ -54,6 +58,8 @@ public class CountdownTests
         level.Seconds(59.5);
         Assert.True(offer.activeSelf);
         Assert.True(tick.activeSelf);
+        // Switched on a second time, it ticks again.
+        Assert.True(tick.GetComponent<AudioSource>()!.isPlaying);
     }
 
     [Theory]

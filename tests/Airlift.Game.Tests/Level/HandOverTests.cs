@@ -2,6 +2,7 @@ using System.Numerics;
 using Airlift.Game.Level;
 using Airlift.Game.Prefabs;
 using Airlift.Game.Scenes;
+using Airlift.Game.Scenes.Levels;
 using Airlift.Game.State;
 using Airlift.Game.Tests.Support;
 using Airlift.Platform.Engine;
@@ -26,29 +27,39 @@ public class HandOverTests
     }
 
     // The sedan stands in its delivery ring from the start; the next vehicle waits beside it.
-    private static (HeadlessHost Host, Errand Errand) Start(string scene, Kind next)
+    private static (HeadlessHost Host, Errand Errand) Start(Kind next, string? mission)
     {
-        ProcessState.Reset();
         var e = new Errand();
-        var catalog = new SceneCatalog().Add(scene, () =>
+        var nextVehicle = next switch
         {
-            World.Ground("Ground", Vector3.Zero, new Vector2(200f, 200f), World.Grass);
-            e.Rig = LevelRig.Create("Hand-over", Brief, 999f);
-            e.Zone = World.Zone("target", "Target", Vector3.Zero, 6f, World.ZoneGreen);
-            e.Plane = World.Zone("target2", "CompleteTag", new Vector3(60f, 0f, 60f), 4f, World.ZoneGold);
-            e.Plane.SetActive(false);
-            e.First = VehiclePrefabs.Car(0, new Vector3(0f, 0.3f, 0f), 0f, e.Rig.Gm, "Sedan").gameObject;
-            var beside = new Vector3(20f, 0.3f, 0f);
-            e.Next = next switch
-            {
-                Kind.Bike => VehiclePrefabs.Bike(beside, 0f, e.Rig.Gm).gameObject,
-                Kind.HeavyTruck => VehiclePrefabs.Truck(beside, 0f, e.Rig.Gm).gameObject,
-                _ => VehiclePrefabs.Car(1, beside, 0f, e.Rig.Gm, "Pickup").gameObject,
-            };
-            e.Rig.Finish([e.First, e.Next], pickups: 1, [], e.Zone, e.Plane);
+            Kind.Bike => VehicleSpec.Bike(),
+            Kind.HeavyTruck => VehicleSpec.Truck(),
+            _ => VehicleSpec.Car(1, "Pickup"),
+        };
+        var data = new LevelData
+        {
+            Map = TestMaps.Flat,
+            Title = "Hand-over",
+            Brief = Brief,
+            Seconds = 999f,
+            Legs =
+            [
+                new Leg { Vehicle = VehicleSpec.Car(0, "Sedan"), Start = new Place("ring", 0f, 0f, Lift: 0.3f), Zone = new Place("ring", 0f, 0f) },
+                new Leg
+                {
+                    Vehicle = nextVehicle, Start = new Place("beside", 20f, 0f, Lift: 0.3f), Zone = new Place("plane", 60f, 60f), ZoneRadius = 4f,
+                    Mission = mission,
+                },
+            ],
+        };
+        var catalog = new SceneCatalog().Add("Errand", () =>
+        {
+            var level = LevelBuilder.Build(data);
+            e.Rig = level.Rig;
+            (e.First, e.Next) = (level.Vehicles[0], level.Vehicles[1]);
+            (e.Zone, e.Plane) = (level.Zones[0], level.Zones[1]);
         });
-        var host = new HeadlessHost(new HostOptions { Catalog = catalog, StartScene = scene, StartUtc = GameHostFixture.DefaultStart });
-        host.Boot();
+        var host = GameHostFixture.Host(catalog);
         host.Step();
         UIController.tut = false;
         host.Click("StartLevel");
@@ -56,14 +67,14 @@ public class HandOverTests
     }
 
     [Theory]
-    [InlineData("1", Kind.Car, "Take 2nd Car to the Plane")]
-    [InlineData("3", Kind.Bike, "Drive 2nd Car to its Owner")]
-    [InlineData("6", Kind.HeavyTruck, "Drive 2nd Car to its Owner")]
-    [InlineData("7", Kind.Car, "Drive Another Car to Plane")]
-    [InlineData("5", Kind.Bike, Brief)]
-    public void Delivering_the_first_vehicle_hands_the_level_to_the_next(string scene, Kind kind, string mission)
+    [InlineData(Kind.Car, "Take 2nd Car to the Plane")]
+    [InlineData(Kind.Bike, "Drive 2nd Car to its Owner")]
+    [InlineData(Kind.HeavyTruck, "Drive 2nd Car to its Owner")]
+    [InlineData(Kind.Car, "Drive Another Car to Plane")]
+    [InlineData(Kind.Bike, null)]
+    public void Delivering_the_first_vehicle_hands_the_level_to_the_next(Kind kind, string? mission)
     {
-        var (host, e) = Start(scene, kind);
+        var (host, e) = Start(kind, mission);
         using var _ = host;
         var gm = e.Rig.Gm;
         Assert.False(e.Next.activeSelf);
@@ -72,7 +83,8 @@ public class HandOverTests
 
         Assert.Same(e.Next, gm.Vehicle);
         Assert.True(e.Next.activeSelf);
-        Assert.Equal(mission, e.Rig.Ui.BriefText.text);
+        // A leg without a mission of its own keeps the brief's text.
+        Assert.Equal(mission ?? Brief, e.Rig.Ui.BriefText.text);
         Assert.Equal(kind == Kind.Bike ? e.Next.GetComponent<BikeController>() : null, gm.CurrentBike);
 
         Assert.Equal(kind == Kind.Car, e.Rig.CarCam.gameObject.activeSelf);

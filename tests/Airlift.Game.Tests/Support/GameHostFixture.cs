@@ -4,9 +4,6 @@ using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.UI;
 
-// Game code keeps process-wide static fields, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Airlift.Game.Tests.Support;
 
 /// <summary>Starts the real game in a headless host, as a fresh process would.</summary>
@@ -14,24 +11,61 @@ public static class GameHostFixture
 {
     public static readonly DateTime DefaultStart = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>A new "process": statics reset, the given scene loaded, nothing stepped yet.</summary>
-    public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null)
+    /// <summary>
+    /// The one way a game test starts an engine: a headless host on the stepped clock, a "process" of
+    /// its own (its own process-wide state), and a scene that fails to build or to wire fails the test
+    /// (unless <paramref name="strictScenes"/> is off, to see what a player would get).
+    /// </summary>
+    public static HeadlessHost Host(SceneCatalog? catalog = null, string? scene = null, bool boot = true, double frameTime = 1.0 / 60.0,
+        int seed = 0, DataFolder? data = null, DateTime? startUtc = null, Action<Runtime>? configure = null, string? logFile = null,
+        TextWriter? alerts = null, bool strictScenes = true)
     {
-        ProcessState.Reset();
         var host = new HeadlessHost(new HostOptions
         {
-            Catalog = BuildList.Create(),
+            Catalog = catalog ?? BuildList.Create(),
+            StrictScenes = strictScenes,
             StartScene = scene,
+            FrameTime = frameTime,
+            Seed = seed,
             Data = data,
             StartUtc = startUtc ?? DefaultStart,
             Configure = configure,
+            LogFile = logFile,
+            Alerts = alerts,
         });
-        host.Boot();
+        if (boot)
+        {
+            host.Boot();
+        }
+
         return host;
     }
 
+    /// <summary>The real game started in <paramref name="scene"/>, nothing stepped yet.</summary>
+    public static HeadlessHost Start(string scene, Action<Runtime>? configure = null, DataFolder? data = null, DateTime? startUtc = null) =>
+        Host(scene: scene, configure: configure, data: data, startUtc: startUtc);
+
+    /// <summary>One scene built by <paramref name="build"/>: the real components with no level around them, so nothing a level wires is checked.</summary>
+    public static HeadlessHost Bare(Action build, double frameTime = 1.0 / 60.0, int seed = 0) =>
+        Host(new SceneCatalog { ChecksWiring = false }.Add("Bare", () => build()), frameTime: frameTime, seed: seed);
+
     public static GameObject Object(this HeadlessHost host, string name) =>
         host.Runtime.FindAnyByName(name) ?? throw new Xunit.Sdk.XunitException($"no object named '{name}' in {host.Runtime.ActiveScene.name}");
+
+    /// <summary>Every live object named <paramref name="name"/>, active or not.</summary>
+    public static List<GameObject> Named(this HeadlessHost host, string name)
+    {
+        var found = new List<GameObject>();
+        foreach (var go in host.Runtime.AllObjects)
+        {
+            if (!go.IsDestroyed && !go.IsTemplate && go.name == name)
+            {
+                found.Add(go);
+            }
+        }
+
+        return found;
+    }
 
     public static bool IsActive(this HeadlessHost host, string name) => GameObject.Find(name) is not null;
 

@@ -15,19 +15,16 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelSession : IDisposable
 {
-    private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap)
+    private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap, int car, double frameTime)
     {
-        ProcessState.Reset();
-        MMController.isStuntLevel1 = mountainMap;
-        MMController.isStuntLevel2 = airportMap;
         VendorServices services = null!;
-        Host = new HeadlessHost(new HostOptions
-        {
-            Catalog = BuildList.Create(),
-            StartScene = scene,
-            StartUtc = GameHostFixture.DefaultStart,
-            Configure = rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }),
-        });
+        Host = GameHostFixture.Host(scene: scene, boot: false, frameTime: frameTime, configure: rt =>
+            {
+                services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+                MMController.isStuntLevel1 = mountainMap;
+                MMController.isStuntLevel2 = airportMap;
+                GameManagerScript.CurrentCar_active = car;
+            });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
         Host.Boot();
@@ -47,9 +44,13 @@ internal sealed class LevelSession : IDisposable
 
     public MemoryLogCapture Log => Host.Capture;
 
-    /// <summary>Loads <paramref name="scene"/>; the stunt flags stand as the menu would have left them.</summary>
-    public static LevelSession Start(string scene, Action<IPrefsStore>? prefs = null, bool mountainMap = false, bool airportMap = false) =>
-        new(scene, prefs, mountainMap, airportMap);
+    /// <summary>
+    /// Loads <paramref name="scene"/>; the stunt flags and the showroom car stand as the menu would have
+    /// left them; <paramref name="frameTime"/> is the stepped clock's frame.
+    /// </summary>
+    public static LevelSession Start(string scene, Action<IPrefsStore>? prefs = null, bool mountainMap = false, bool airportMap = false,
+        int car = 0, double frameTime = 1.0 / 60.0) =>
+        new(scene, prefs, mountainMap, airportMap, car, frameTime);
 
     /// <summary>First frame, then the brief's Start button; the tutorial is skipped unless asked for.</summary>
     public LevelSession Play(bool tutorial = false)

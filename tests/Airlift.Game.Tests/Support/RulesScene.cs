@@ -40,9 +40,9 @@ internal sealed class RulesScene : IDisposable
     /// <summary>The vehicle starts at the origin; <paramref name="build"/> adds zones and obstacles.</summary>
     public static RulesScene Create(Action<RulesScene>? build = null)
     {
-        ProcessState.Reset();
         RulesScene? scene = null;
-        var catalog = new SceneCatalog().Add("Rules", () =>
+        // Deliberately bare: the rules' displays and the level around them are left out.
+        var catalog = new SceneCatalog { ChecksWiring = false }.Add("Rules", () =>
         {
             var s = scene!;
             s.Gm = new GameObject("GameManagerPrefab").AddComponent<GameManagerScript>();
@@ -71,7 +71,7 @@ internal sealed class RulesScene : IDisposable
             s.Rules.totalledSplash = s.Totalled;
             build?.Invoke(s);
         });
-        scene = new RulesScene(new HeadlessHost(new HostOptions { Catalog = catalog, FrameTime = 0.02, StartUtc = GameHostFixture.DefaultStart }));
+        scene = new RulesScene(GameHostFixture.Host(catalog, boot: false, frameTime: 0.02));
         scene.Host.Boot();
         return scene;
     }

@@ -53,6 +53,30 @@ public class AnimationTests
     }
 
     [Fact]
+    public void A_clip_played_automatically_starts_over_each_time_its_object_is_activated()
+    {
+        GameObject? plane = null;
+        using var host = Host(() =>
+        {
+            plane = new GameObject("flyby");
+            var player = plane.AddComponent<Airlift.Platform.Animation.Animation>();
+            player.AddClip(new AnimationClip("FlyBy", 4f) { linear = true }.Add("", new Vector3(-40, 0, 0), new Vector3(40, 0, 0), Vector3.Zero, Vector3.Zero));
+            player.defaultClip = "FlyBy";
+            player.playAutomatically = true;
+            plane.SetActive(false);
+        });
+        for (var run = 0; run < 2; run++)
+        {
+            plane!.SetActive(true);
+            host.Advance(1);
+            // Even pace: a quarter of the way after a quarter of the time.
+            Assert.Equal(-20f, plane.transform.position.X, 0);
+            host.Advance(1.5);
+            plane.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void Animator_reports_parameter_changes_once_per_change()
     {
         Animator? animator = null;

@@ -55,6 +55,39 @@ public class TransformTests : IDisposable
         AssertNear(Quaternion.Inverse(parent.rotation) * Mathf.Euler(0, 180, 0), child.localRotation);
     }
 
+    [Fact]
+    public void WorldValues_FollowEveryChangeUpTheChain_AfterTheyWereRead()
+    {
+        var root = Make("root", new Vector3(10, 0, 0));
+        var mid = Make("mid", new Vector3(0, 0, 5));
+        var leaf = Make("leaf", new Vector3(1, 0, 0));
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        AssertNear(new Vector3(11, 0, 5), leaf.position);
+
+        // Each change above the leaf, made after its world values were read once.
+        root.localEulerAngles = new Vector3(0, 90, 0);
+        AssertNear(new Vector3(15, 0, -1), leaf.position);
+        AssertNear(90f, leaf.eulerAngles.Y);
+        root.localScale = new Vector3(2, 2, 2);
+        AssertNear(new Vector3(20, 0, -2), leaf.position);
+        AssertNear(new Vector3(2, 2, 2), leaf.lossyScale);
+        mid.localPosition = Vector3.Zero;
+        AssertNear(new Vector3(10, 0, -2), leaf.position);
+        // Local +X of the leaf points along world -Z, two metres long.
+        AssertNear(new Vector3(1, 0, 0), leaf.InverseTransformPoint(new Vector3(10, 0, -4)));
+
+        // Moving to another parent, and setting the world pose under a scaled, turned parent.
+        var other = Make("other", new Vector3(0, 3, 0));
+        leaf.SetParent(other);
+        AssertNear(new Vector3(10, 0, -2), leaf.position);
+        root.localPosition = new Vector3(100, 0, 0);
+        AssertNear(new Vector3(10, 0, -2), leaf.position);
+        mid.position = new Vector3(50, 0, 0);
+        AssertNear(new Vector3(50, 0, 0), mid.position);
+        AssertNear(new Vector3(50, 0, 0), mid.TransformPoint(Vector3.Zero));
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]

@@ -24,6 +24,9 @@ public class ScriptParserTests
     [InlineData("call Car CarController.Boost 3 -2.5 true \"7\" fast", "call Car CarController.Boost 3 -2.5 true \"7\" \"fast\"")]
     [InlineData("call GameManagerPrefab Airlift.Game.GameManagerScript.Restart", "call GameManagerPrefab Airlift.Game.GameManagerScript.Restart")]
     [InlineData("screenshot shots/menu.png", "screenshot shots/menu.png")]
+    [InlineData("memory", "memory")]
+    [InlineData("wait 3600", "wait 3600")]
+    [InlineData("frames 216000", "frames 216000")]
     [InlineData("quit", "quit")]
     public void Good_lines_read_back_as_written(string line, string expected)
     {
@@ -50,6 +53,10 @@ public class ScriptParserTests
     [InlineData("call Car", "expected \"call NAME TYPE.METHOD [ARG...]\"")]
     [InlineData("call Car Boost 3", "\"Boost\" is not TYPE.METHOD")]
     [InlineData("quit now", "expected \"quit\"")]
+    [InlineData("wait 1e9", "1e9 seconds is more than the longest wait, 3600 seconds")]
+    [InlineData("hold W 3601", "3601 seconds is more than the longest wait, 3600 seconds")]
+    [InlineData("wait-log ready 1e300", "1e300 seconds is more than the longest wait")]
+    [InlineData("frames 216001", "216001 frames is more than the most one line may run, 216000")]
     public void Bad_lines_are_refused_with_their_number_and_reason(string line, string reason)
     {
         var text = "# a comment\n\nframes 1\n" + line + "\nframes 1";
@@ -63,10 +70,31 @@ public class ScriptParserTests
     public void Every_bad_line_is_reported_and_good_lines_keep_their_numbers()
     {
         Assert.False(ScriptParser.TryParse("wait x\r\nfly\r\nquit", out _, out var errors));
-        Assert.Equal(["script: line 1: \"x\" is not a number of seconds (for example 2 or 0.5)", "script: line 2: unknown command \"fly\" (commands: wait, frames, press, hold, click, prefs-set, prefs-set-text, prefs-get, expect-log, wait-log, expect-active, expect-inactive, load, call, screenshot, quit)"], errors);
+        Assert.Equal(["script: line 1: \"x\" is not a number of seconds (for example 2 or 0.5)", "script: line 2: unknown command \"fly\" (commands: wait, frames, press, hold, click, prefs-set, prefs-set-text, prefs-get, expect-log, wait-log, expect-active, expect-inactive, load, call, screenshot, memory, quit)"], errors);
 
         Assert.True(ScriptParser.TryParse("  # set-up\n\nprefs-set a 1\n   \n# go\nquit\n", out var script, out _));
         Assert.Equal([3, 6], script.Commands.Select(c => c.Line));
+    }
+
+    [Fact]
+    public void A_script_file_larger_than_the_cap_is_refused_unread()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"airlift-big-{Guid.NewGuid():N}.script");
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.SetLength(ScriptParser.MaxFileBytes + 1);
+            }
+
+            Assert.False(ScriptParser.TryLoad(path, out var script, out var errors));
+            Assert.Null(script);
+            Assert.Equal($"script: \"{path}\" is larger than 1024 KiB; a script is a short list of commands", Assert.Single(errors));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

@@ -16,12 +16,6 @@ public sealed class SqlitePrefsStoreTests
             }
         },
         { "foreign schema", path => Execute(path, "CREATE TABLE scores (name TEXT, points INTEGER)") },
-        { "malformed row", path =>
-            {
-                WriteCoins(path);
-                Execute(path, "UPDATE prefs SET value = 'many' WHERE key = 'coins'");
-            }
-        },
         { "corrupt page", path =>
             {
                 WriteCoins(path);
@@ -115,6 +109,77 @@ public sealed class SqlitePrefsStoreTests
         using var reopened = fixture.OpenSqlite();
         Assert.Equal(3, reopened.GetInt("coins"));
         Assert.Single(fixture.Log);
+    }
+
+    [Theory]
+    [InlineData("UPDATE prefs SET value = 'many' WHERE key = 'coins'", "row \"coins\" holds text under type 0")]
+    [InlineData("UPDATE prefs SET type = 7 WHERE key = 'coins'", "row \"coins\" holds integer under type 7")]
+    [InlineData("UPDATE prefs SET value = 99999999999 WHERE key = 'coins'", "row \"coins\" holds integer under type 0")]
+    public void A_malformed_row_costs_only_its_own_key(string spoil, string described)
+    {
+        using var fixture = new StoreFixture();
+        var path = fixture.PrefsPath;
+        WriteCoins(path);
+        Execute(path, "PRAGMA ignore_check_constraints = 1; " + spoil);
+
+        using (var store = fixture.OpenSqlite())
+        {
+            Assert.Equal([$"prefs: \"{path}\" has 1 unreadable row(s), read as missing: {described}"], fixture.Log);
+            Assert.Equal(-1, store.GetInt("coins", -1));
+            Assert.Equal(150, store.GetInt("filler150"));
+            store.SetInt("coins", 4);
+        }
+
+        Assert.False(File.Exists(path + MovedAsideSuffix));
+        using var reopened = fixture.OpenSqlite();
+        Assert.Equal(4, reopened.GetInt("coins"));
+        Assert.Single(fixture.Log);
+    }
+
+    [Fact]
+    public void A_store_from_a_newer_version_is_refused_and_left_untouched()
+    {
+        using var fixture = new StoreFixture();
+        var path = fixture.PrefsPath;
+        WriteCoins(path);
+        Execute(path, "PRAGMA user_version = 2");
+        var before = File.ReadAllBytes(path);
+
+        var refusal = Assert.Throws<PrefsStoreRefusedException>(() => fixture.OpenSqlite());
+
+        Assert.Contains("newer version of Airlift (store version 2, this one reads 1); it is left untouched", refusal.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(path)!, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void Rows_still_readable_in_a_damaged_file_are_carried_into_the_fresh_store()
+    {
+        using var fixture = new StoreFixture();
+        var path = fixture.PrefsPath;
+        using (var store = SqlitePrefsStore.Open(path, _ => { }, () => StoreFixture.Now))
+        {
+            store.SetInt("coins", 9);
+            for (var i = 0; i < 400; i++)
+            {
+                store.SetString($"z{i:D3}", new string('x', 40));
+            }
+        }
+
+        // Spoil the last page: the rows on earlier pages are still there to read.
+        var length = new FileInfo(path).Length;
+        using (var file = File.OpenWrite(path))
+        {
+            file.Position = length - 4096;
+            file.Write(Enumerable.Repeat((byte)0x5A, 4096).ToArray());
+        }
+
+        using var fresh = fixture.OpenSqlite();
+
+        Assert.StartsWith($"prefs: \"{path}\" is damaged (", fixture.Log[0]);
+        Assert.Matches(@"^prefs: salvaged \d+ readable value\(s\) from "".*damaged-.*"" into the fresh store$", fixture.Log[1]);
+        Assert.Equal(9, fresh.GetInt("coins"));
+        Assert.True(File.Exists(path + MovedAsideSuffix));
     }
 
     [Fact]

@@ -15,38 +15,10 @@ public class CarControllerTests
         return (scene, car);
     }
 
-    public static TheoryData<int> ShowroomCars => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
-
-    [Theory]
-    [MemberData(nameof(ShowroomCars))]
-    public void Full_throttle_reaches_top_speed_and_holds_it(int index)
-    {
-        var tuning = CarTuning.Showroom[index];
-        var (scene, car) = Car(tuning);
-        using var _ = scene;
-        car.throttleInput = 1f;
-
-        var top = 0f;
-        var reachedAt = -1.0;
-        for (var frame = 0; frame < 50 * 45; frame++)
-        {
-            scene.Host.Step();
-            top = MathF.Max(top, car.speed);
-            if (reachedAt < 0 && car.speed >= tuning.TopSpeedKmh * 0.95f)
-            {
-                reachedAt = frame * 0.02;
-            }
-        }
-
-        Assert.InRange(reachedAt, 3.0, 35.0);
-        Assert.InRange(top, tuning.TopSpeedKmh * 0.95f, tuning.TopSpeedKmh * 1.05f);
-        Assert.InRange(car.transform.up.Y, 0.98f, 1f);
-    }
-
     [Fact]
     public void Braking_from_100_kmh_stops_the_car_in_a_road_cars_distance()
     {
-        var (scene, car) = Car(CarTuning.Showroom[0]);
+        var (scene, car) = Car(TestCars.Sedan);
         using var _ = scene;
         car.throttleInput = 1f;
         Assert.True(scene.Host.RunUntil(() => car.speed >= 100f, 30));
@@ -63,7 +35,7 @@ public class CarControllerTests
     [Fact]
     public void Straight_driving_never_drifts_and_a_handbrake_turn_at_speed_does()
     {
-        var (scene, car) = Car(CarTuning.Showroom[4]);
+        var (scene, car) = Car(TestCars.Muscle);
         using var _ = scene;
         car.throttleInput = 1f;
         var drifted = false;
@@ -85,7 +57,7 @@ public class CarControllerTests
     [Fact]
     public void A_rolled_car_is_put_back_on_its_wheels()
     {
-        var (scene, car) = Car(CarTuning.Showroom[3]);
+        var (scene, car) = Car(TestCars.Suv);
         using var _ = scene;
         car.transform.SetPositionAndRotation(car.transform.position + Vector3.UnitY * 2f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * Mathf.Euler(0f, 40f, 0f));
         scene.Seconds(3);

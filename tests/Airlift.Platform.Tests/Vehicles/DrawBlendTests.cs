@@ -17,7 +17,7 @@ public class DrawBlendTests
         FollowCameraRig rig = null!;
         var scene = PhysicsScene.Create(_ =>
         {
-            car = VehicleFactory.CreateCar(CarTuning.Showroom[0], Start, Quaternion.Identity);
+            car = VehicleFactory.CreateCar(TestCars.Sedan, Start, Quaternion.Identity);
             rig = new GameObject("Cam").AddComponent<FollowCameraRig>();
             rig.SetTarget(car.transform);
         }, 6000f, 1.0 / hz);

@@ -117,7 +117,6 @@ public class OtherVehicleTests
 
         s.Seconds(20);
 
-        Assert.Equal("Trailer", trailer.tag);
         Assert.True(truck.speed > 60f && truck.speed <= CarTuning.HeavyTruck.TopSpeedKmh * 1.05f);
         Assert.InRange(trailer.speed, truck.speed - 2f, truck.speed + 2f);
         Assert.InRange(Vector3.Distance(truck.transform.position, trailer.transform.position), gap - 0.2f, gap + 0.2f);
@@ -140,7 +139,7 @@ public class OtherVehicleTests
         Health health = null!;
         using var s = PhysicsScene.Create(_ =>
         {
-            car = VehicleFactory.CreateCar(CarTuning.Showroom[0], Start, Quaternion.Identity);
+            car = VehicleFactory.CreateCar(TestCars.Sedan, Start, Quaternion.Identity);
             health = car.gameObject.AddComponent<Health>();
             var wall = new GameObject("Wall");
             wall.transform.position = Start + new Vector3(0f, 1.5f, 60f);

@@ -40,6 +40,48 @@ public class VendorSettingsTests
         Assert.Contains("settings.json.damaged-20250314T093005Z", Assert.Single(lines));
     }
 
+    [Theory]
+    [InlineData("""{"Admob": {"Interstitial": {"FillRate": "half"}}}""", "cannot be read")]
+    [InlineData("""{"Max": {"Rewarded": {"LoadErrors": ["Gremlins"]}}}""", "cannot be read")]
+    [InlineData("""[true]""", "cannot be read")]
+    [InlineData("""{"Max": {"Interstitial": {"FillRate": 1.5, "LostCloseRate": -1}}}""", "Ads.Max.Interstitial.FillRate 1.5")]
+    public void A_bad_ad_fault_section_costs_only_itself(string section, string message)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "settings.json");
+        File.WriteAllText(path, "{\"vendors\": {\"LatencySeconds\": 0.5, \"EnableBannerOnInit\": true, \"Ads\": " + section + " } }");
+        var lines = new List<string>();
+
+        var s = VendorSettings.Load(path, Now, lines.Add);
+
+        Assert.True(File.Exists(path));
+        Assert.Equal(0.5, s.LatencySeconds);
+        Assert.True(s.EnableBannerOnInit);
+        Assert.Contains(lines, l => l.Contains(message) && l.Contains("Ads"));
+        Assert.Equal(1.0, s.Ads.Max.Interstitial.FillRate);
+        Assert.Equal(0.0, s.Ads.Max.Interstitial.LostCloseRate);
+    }
+
+    [Fact]
+    public void Ad_faults_round_trip()
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "settings.json");
+        var written = new VendorSettings();
+        written.Ads.Max = Airlift.Platform.Vendors.Ads.AdNetworkBehaviour.AllFaults();
+        written.Ads.ViewerClosesAfterSeconds = 6;
+        File.WriteAllText(path, written.ToJsonDocument());
+        var lines = new List<string>();
+
+        var s = VendorSettings.Load(path, Now, lines.Add);
+
+        Assert.Empty(lines);
+        Assert.Equal(6, s.Ads.ViewerClosesAfterSeconds);
+        Assert.Equal(0.5, s.Ads.Max.AppOpen.LostCloseRate);
+        Assert.Equal(4, s.Ads.Max.Banner.LoadErrors.Count);
+        Assert.Equal(1.0, s.Ads.Admob.Rewarded.FillRate);
+    }
+
     [Fact]
     public void Values_round_trip_and_only_web_pages_are_kept()
     {

@@ -51,6 +51,7 @@ public sealed class ScriptCommand
             ScriptVerb.Load => $"load {t}",
             ScriptVerb.Call => string.Join(' ', new[] { "call", t, $"{Text}.{Method}" }.Concat(Arguments.Select(a => a.ToString()))),
             ScriptVerb.Screenshot => $"screenshot {t}",
+            ScriptVerb.Memory => "memory",
             ScriptVerb.Quit => "quit",
             _ => Verb.ToString(),
         };

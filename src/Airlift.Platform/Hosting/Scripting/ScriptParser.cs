@@ -11,6 +11,15 @@ namespace Airlift.Platform.Hosting.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>Longest wait or hold: an hour of play, so a typo cannot keep a run going for days.</summary>
+    public const double MaxSeconds = 3600;
+
+    /// <summary>Most frames one line may ask for: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
+
+    /// <summary>Largest script file read; scripts are hand-written lists, far smaller.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static readonly Dictionary<string, (ScriptVerb Verb, string Usage)> Verbs = new(StringComparer.Ordinal)
     {
         ["wait"] = (ScriptVerb.Wait, "wait SECONDS"),
@@ -28,6 +37,7 @@ public static class ScriptParser
         ["load"] = (ScriptVerb.Load, "load SCENE"),
         ["call"] = (ScriptVerb.Call, "call NAME TYPE.METHOD [ARG...]"),
         ["screenshot"] = (ScriptVerb.Screenshot, "screenshot FILE"),
+        ["memory"] = (ScriptVerb.Memory, "memory"),
         ["quit"] = (ScriptVerb.Quit, "quit"),
     };
 
@@ -37,6 +47,13 @@ public static class ScriptParser
         string text;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                script = null;
+                errors = [$"script: \"{path}\" is larger than {MaxFileBytes / 1024} KiB; a script is a short list of commands"];
+                return false;
+            }
+
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -164,15 +181,25 @@ public static class ScriptParser
     private static string Name(string text, string what) =>
         text.Length > 0 ? text : throw new FormatException($"the {what} is empty");
 
-    private static double Seconds(string text) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s >= 0
-            ? s
-            : throw new FormatException($"\"{text}\" is not a number of seconds (for example 2 or 0.5)");
+    private static double Seconds(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
+        {
+            throw new FormatException($"\"{text}\" is not a number of seconds (for example 2 or 0.5)");
+        }
 
-    private static int Count(string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new FormatException($"\"{text}\" is not a whole number of frames");
+        return s <= MaxSeconds ? s : throw new FormatException($"{text} seconds is more than the longest wait, {MaxSeconds:0} seconds");
+    }
+
+    private static int Count(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new FormatException($"\"{text}\" is not a whole number of frames");
+        }
+
+        return n <= MaxFrames ? n : throw new FormatException($"{text} frames is more than the most one line may run, {MaxFrames}");
+    }
 
     private static int Integer(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)

@@ -192,6 +192,13 @@ public static class ScriptRunner
                 case ScriptVerb.Screenshot:
                     Screenshot(c.Target);
                     break;
+                case ScriptVerb.Memory:
+                    GC.Collect();
+                    GC.WaitForPendingFinalizers();
+                    GC.Collect();
+                    _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"memory managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, working set {Environment.WorkingSet / 1048576.0:0.0} MiB"));
+                    break;
                 case ScriptVerb.Quit:
                     return false;
             }

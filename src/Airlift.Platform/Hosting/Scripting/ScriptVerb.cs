@@ -18,5 +18,6 @@ public enum ScriptVerb
     Load,
     Call,
     Screenshot,
+    Memory,
     Quit,
 }

@@ -1,0 +1,63 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Airlift.Desktop;
+
+/// <summary>
+/// Compiles the game's own methods on a background thread while the main thread opens the window
+/// and builds the first scene, so the first frames find most of their code already compiled
+/// instead of compiling it one method at a time on the frame.
+/// </summary>
+internal static class JitWarmup
+{
+    public static void Start(params Assembly[] assemblies)
+    {
+        var thread = new Thread(() => Compile(assemblies))
+        {
+            IsBackground = true,
+            Name = "jit warm-up",
+        };
+        thread.Start();
+    }
+
+    private static void Compile(Assembly[] assemblies)
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                // Open generics have no code until they are given type arguments.
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                foreach (var method in type.GetMethods(all))
+                {
+                    if (!method.IsAbstract && !method.ContainsGenericParameters)
+                    {
+                        Prepare(method.MethodHandle);
+                    }
+                }
+
+                foreach (var ctor in type.GetConstructors(all))
+                {
+                    Prepare(ctor.MethodHandle);
+                }
+            }
+        }
+    }
+
+    private static void Prepare(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        {
+            // A method the runtime cannot compile ahead of its first call is simply compiled then.
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Airlift.Game.Ads;
+
+internal enum AdWatchState
+{
+    Idle,
+    Armed,
+    Fired,
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Airlift.Game.Level;
+using Airlift.Game.Scenes.Levels;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+using Airlift.Platform.Rendering;
+
+namespace Airlift.Game.Prefabs;
+
+/// <summary>
+/// An open area built for stunts: a flat asphalt park with two wide drift pads, ramps, a banked
+/// corner and lines of coin rewards. Both stunt maps put one on their ground.
+/// </summary>
+public sealed class StuntPark
+{
+    /// <summary>Half the side of the square park.</summary>
+    public const float Half = 90f;
+
+    public const float PadRadius = 22f;
+
+    public const int CoinValue = 50;
+
+    /// <summary>Where the car starts, south of the middle, facing north into the park.</summary>
+    public const float StartZ = -72f;
+
+    private static readonly Color PadColor = Color.FromBytes(96, 100, 110);
+    private static readonly Color RampColor = Color.FromBytes(230, 120, 40);
+    private static readonly Color BankColor = Color.FromBytes(200, 60, 60);
+    private static readonly Color CoinGold = Color.FromBytes(255, 200, 40);
+    private static readonly Color Barrier = Color.FromBytes(236, 236, 236);
+
+    private readonly Vector3 _center;
+    private readonly List<GameObject> _coins = new();
+
+    private StuntPark(Vector3 center)
+    {
+        _center = center;
+    }
+
+    /// <summary>A place inside the park, on the park's own flat surface rather than the ground below.</summary>
+    public Vector3 Surface(Place place) => new(place.X, _center.Y + place.Lift, place.Z);
+
+    public Vector3[] DriftPads => [At(-42f, 8f), At(42f, 8f)];
+
+    public IReadOnlyList<GameObject> Coins => _coins;
+
+    /// <summary>
+    /// Lays the park out around <paramref name="middle"/> of <paramref name="map"/>, its surface just above
+    /// the highest ground it covers; each coin pays through <paramref name="ui"/> and then counts toward
+    /// <paramref name="objectives"/>.
+    /// </summary>
+    public static StuntPark Build(LevelMap map, Place middle, UIController ui, ObjectiveManager objectives)
+    {
+        var (low, high) = HeightRange(map, middle);
+        var park = new StuntPark(new Vector3(middle.X, high + 0.05f, middle.Z));
+        var center = park._center;
+        var size = Half * 2f;
+        // Deep enough that no slope shows beneath an edge.
+        var depth = high - low + 1f;
+        World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), World.Asphalt, tag: "Terrain");
+        park.Markings();
+        park.Walls();
+        foreach (var pad in park.DriftPads)
+        {
+            park.Pad(pad);
+        }
+
+        park.Ramp("RampNorth", 0f, 46f, 0f);
+        park.Ramp("RampEast", 72f, -40f, 180f);
+        park.Ramp("RampWest", -72f, -40f, 180f);
+        park.BankedCorner(new Vector2(52f, 52f), 26f);
+        park.CoinLines(ui, objectives);
+        return park;
+    }
+
+    private static (float Low, float High) HeightRange(LevelMap map, Place middle)
+    {
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var dx = -Half; dx <= Half; dx += 5f)
+        {
+            for (var dz = -Half; dz <= Half; dz += 5f)
+            {
+                var h = map.Height(middle.X + dx, middle.Z + dz);
+                low = MathF.Min(low, h);
+                high = MathF.Max(high, h);
+            }
+        }
+
+        return (low, high);
+    }
+
+    private Vector3 At(float x, float z, float lift = 0f) => _center + new Vector3(x, lift, z);
+
+    private void Markings()
+    {
+        var lines = new MeshBatch();
+        for (var z = -80f; z <= -20f; z += 12f)
+        {
+            lines.Box(At(0f, z, 0.03f), new Vector3(0.5f, 0.02f, 6f));
+        }
+
+        lines.Box(At(0f, -64f, 0.03f), new Vector3(14f, 0.02f, 0.6f));
+        lines.Build("ParkMarkings", World.Marking);
+    }
+
+    private void Walls()
+    {
+        // Low tyre walls on the edges, open in the middle of the south side where the car starts.
+        var height = 0.9f;
+        World.Box("WallN", At(0f, Half, height / 2f), new Vector3(Half * 2f, height, 1f), Barrier);
+        World.Box("WallE", At(Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), Barrier);
+        World.Box("WallW", At(-Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), Barrier);
+        World.Box("WallSW", At(-Half / 2f - 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), Barrier);
+        World.Box("WallSE", At(Half / 2f + 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), Barrier);
+    }
+
+    private void Pad(Vector3 center)
+    {
+        Disc("DriftPad", center + new Vector3(0f, 0.03f, 0f), PadRadius, PadColor);
+        Disc("PadRing", center + new Vector3(0f, 0.035f, 0f), PadRadius - 1.2f, World.Marking);
+        Disc("PadInner", center + new Vector3(0f, 0.04f, 0f), PadRadius - 1.8f, PadColor);
+        Disc("PadSpot", center + new Vector3(0f, 0.045f, 0f), 2.5f, RampColor);
+    }
+
+    private static void Disc(string name, Vector3 position, float radius, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Cylinder(radius, 0.02f, 40);
+        r.color = color;
+        r.castShadows = false;
+    }
+
+    /// <summary>A kicker ramp rising towards <paramref name="yaw"/>, its low edge level with the park.</summary>
+    private void Ramp(string name, float x, float z, float yaw)
+    {
+        const float length = 14f;
+        const float width = 8f;
+        const float thickness = 0.6f;
+        const float pitch = 13f;
+        var rise = MathF.Sin(pitch * Mathf.Deg2Rad) * length / 2f;
+        var go = Slab(name, At(x, z, rise - thickness / 2f * MathF.Cos(pitch * Mathf.Deg2Rad)), new Vector3(width, thickness, length),
+            Mathf.Euler(-pitch, yaw, 0f), RampColor);
+        go.tag = "Terrain";
+    }
+
+    /// <summary>A quarter circle of road leaning inwards, so a car can take the corner fast.</summary>
+    private void BankedCorner(Vector2 pivot, float radius)
+    {
+        const int segments = 8;
+        const float bank = 16f;
+        const float width = 9f;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = (i + 0.5f) / segments * MathF.PI / 2f;
+            var x = pivot.X + MathF.Sin(a) * radius;
+            var z = pivot.Y + MathF.Cos(a) * radius;
+            // The road runs along the tangent, clockwise round the pivot; its outer edge is raised.
+            var heading = a * Mathf.Rad2Deg + 90f;
+            var arc = radius * MathF.PI / 2f / segments + 0.6f;
+            var lift = MathF.Sin(bank * Mathf.Deg2Rad) * width / 2f;
+            Slab("Banked" + i, At(x, z, lift - 0.2f), new Vector3(width, 0.4f, arc), Mathf.Euler(0f, heading, -bank), BankColor).tag = "Terrain";
+        }
+    }
+
+    private static GameObject Slab(string name, Vector3 position, Vector3 size, Quaternion rotation, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetPositionAndRotation(position, rotation);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Box(size);
+        r.color = color;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    private void CoinLines(UIController ui, ObjectiveManager objectives)
+    {
+        // Straight out of the start, over the north ramp, round the banked corner, along the west
+        // wall, and round the east pad's edge: five lines, thirty coins.
+        Line(ui, objectives, At(0f, -52f), At(0f, -22f), 6, 1.3f);
+        Line(ui, objectives, At(0f, 60f), At(0f, 80f), 5, 3.2f);
+        for (var i = 0; i < 6; i++)
+        {
+            var a = (i + 0.5f) / 6f * MathF.PI / 2f;
+            Coin(ui, objectives, At(52f + MathF.Sin(a) * 26f, 52f + MathF.Cos(a) * 26f, 1.3f + MathF.Sin(16f * Mathf.Deg2Rad) * 4.5f));
+        }
+
+        Line(ui, objectives, At(-80f, -60f), At(-80f, 60f), 7, 1.3f);
+        var east = DriftPads[1];
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i / 6f * MathF.PI * 2f;
+            Coin(ui, objectives, east + new Vector3(MathF.Sin(a) * (PadRadius + 3f), 1.3f, MathF.Cos(a) * (PadRadius + 3f)));
+        }
+    }
+
+    private void Line(UIController ui, ObjectiveManager objectives, Vector3 from, Vector3 to, int count, float height)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var p = Vector3.Lerp(from, to, count == 1 ? 0f : i / (float)(count - 1));
+            Coin(ui, objectives, p + new Vector3(0f, height, 0f));
+        }
+    }
+
+    private void Coin(UIController ui, ObjectiveManager objectives, Vector3 position)
+    {
+        var coin = new GameObject("Coin" + (_coins.Count + 1));
+        coin.transform.position = position;
+        var trigger = coin.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = 2f;
+        var visual = new GameObject("Face");
+        visual.transform.SetParent(coin.transform, false);
+        visual.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+        var r = visual.AddComponent<MeshRenderer>();
+        r.mesh = MeshFactory.Cylinder(0.9f, 0.2f, 20);
+        r.color = CoinGold;
+        // A little glow of its own, so a coin reads as gold against the light too.
+        r.emission = 0.45f;
+        var give = coin.AddComponent<Give>();
+        give.OnTrg.AddListener(() => ui.GiveCoins(CoinValue));
+        give.OnTrg.AddListener(objectives.updateCoinstext);
+        // A collected coin is gone, or driving to and fro over it would pay for ever.
+        give.OnTrg.AddListener(() => coin.SetActive(false));
+        _coins.Add(coin);
+    }
+}

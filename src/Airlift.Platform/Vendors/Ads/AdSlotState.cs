@@ -1,0 +1,9 @@
+namespace Airlift.Platform.Vendors.Ads;
+
+public enum AdSlotState
+{
+    Empty,
+    Loading,
+    Ready,
+    Showing,
+}

@@ -1,0 +1,10 @@
+namespace Airlift.Platform.Vendors;
+
+public enum AppUpdateErrorCode
+{
+    NoError,
+    ErrorUpdateUnavailable,
+    ErrorUpdateNotAllowed,
+    ErrorUserCanceled,
+    ErrorUnknown,
+}

@@ -1,0 +1,9 @@
+namespace Airlift.Platform.Vendors;
+
+public enum ReviewErrorCode
+{
+    NoError,
+    ErrorRequestingFlow,
+    ErrorLaunchingFlow,
+    ErrorInvalidReviewInfo,
+}

@@ -1,0 +1,67 @@
+using Airlift.Game.Menu;
+using Airlift.Game.Scenes;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
+using Airlift.Platform.Storage;
+using Airlift.Platform.UI;
+using Airlift.Platform.Vendors;
+
+namespace Airlift.Game.Tests.Support;
+
+/// <summary>
+/// A fresh "process" opened on the menu's main panel as a return from a level does (no splash), with
+/// the analytics services recorded in memory and the given keys stored before the menu reads them.
+/// </summary>
+internal sealed class MenuSession : IDisposable
+{
+    private MenuSession(Action<IPrefsStore>? prefs, bool direct)
+    {
+        VendorServices services = null!;
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false,
+            configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
+        (Firebase, Engine) = services.Record();
+        prefs?.Invoke(Host.Runtime.Prefs);
+        MMController.DirectLS = direct;
+        Host.Boot();
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public AnalyticsRecorder Firebase { get; }
+
+    public AnalyticsRecorder Engine { get; }
+
+    public MMController Menu => Host.Object("Mainmenu").GetComponent<MMController>()!;
+
+    public swipejhaz Showroom => Host.Object("CarSelectPanel").GetComponent<swipejhaz>()!;
+
+    public string ActiveScene => Host.Runtime.ActiveScene.name;
+
+    public MemoryLogCapture Log => Host.Capture;
+
+    public static MenuSession Open(Action<IPrefsStore>? prefs = null) => new(prefs, direct: true);
+
+    public void Seconds(double seconds) => Host.Advance(seconds);
+
+    public void Click(string button) => Host.Click(button);
+
+    public bool Active(string name) => Host.IsActive(name);
+
+    public bool Interactable(string button) => Host.Object(button).GetComponent<Button>()!.interactable;
+
+    /// <summary>Lines of the log that contain <paramref name="text"/>.</summary>
+    public int Count(string text) => Array.FindAll(Log.Lines, l => l.Contains(text, StringComparison.Ordinal)).Length;
+
+    /// <summary>Main panel → level type → the given stunt map's car select.</summary>
+    public MenuSession ToCarSelect(string stuntScene = "StuntAirport 1")
+    {
+        Click("PlayButton");
+        Seconds(5.2);
+        Click("SelectLevelType " + stuntScene);
+        Seconds(1.1);
+        return this;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
