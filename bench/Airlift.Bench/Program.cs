@@ -14,10 +14,12 @@ switch (args.FirstOrDefault())
         return 0;
     case "physics-quick":
         return QuickPhysics();
+    case "all":
+        return AllBench.Run(args.Skip(1).FirstOrDefault() is { } secs && double.TryParse(secs, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 20.0);
     case "level":
         return LevelBench.Run(args.Skip(1).FirstOrDefault() ?? "1");
     default:
-        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- engine | physics | physics-quick | level [SCENE]");
+        Console.Error.WriteLine("usage: dotnet run -c Release --project bench/Airlift.Bench -- all [SECONDS] | engine | physics | physics-quick | level [SCENE]");
         return 2;
 }
 

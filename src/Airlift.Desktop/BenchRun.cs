@@ -33,6 +33,7 @@ public static class BenchRun
         };
 
         long bytesAtWarm = 0;
+        var cpuAtWarm = TimeSpan.Zero;
         var warm = false;
         var last = game.RealTime;
         while (game.RealTime - start < seconds + WarmUpSeconds)
@@ -55,6 +56,7 @@ public static class BenchRun
                 {
                     warm = true;
                     bytesAtWarm = GC.GetAllocatedBytesForCurrentThread();
+                    cpuAtWarm = ProcessCpu();
                 }
                 else if (count < times.Length)
                 {
@@ -66,13 +68,18 @@ public static class BenchRun
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm;
+        var cpu = ProcessCpu() - cpuAtWarm;
         game.InputOverride = null;
-        stdout.WriteLine(Summary(times.AsSpan(0, count), bytes));
+        stdout.WriteLine(Summary(times.AsSpan(0, count), bytes, cpu));
         return GameLauncher.Ok;
     }
 
     /// <summary>The one line the bench prints, from frame times in milliseconds and the bytes they allocated.</summary>
-    public static string Summary(Span<double> frameMs, long bytes)
+    /// <remarks>
+    /// The processor time (every thread of the process, the software renderer's too) is the steadier
+    /// figure on a busy machine, where the wall-clock times also hold the waits for a free core.
+    /// </remarks>
+    public static string Summary(Span<double> frameMs, long bytes, TimeSpan? cpu = null)
     {
         var n = frameMs.Length;
         if (n == 0)
@@ -88,8 +95,9 @@ public static class BenchRun
         }
 
         var fps = total > 0 ? n * 1000.0 / total : 0.0;
+        var processor = cpu is { } c ? string.Create(CultureInfo.InvariantCulture, $", processor {c.TotalMilliseconds / n:F2} ms/frame") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench: {n} frames, median {Percentile(frameMs, 0.5):F2} ms, p95 {Percentile(frameMs, 0.95):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms, fps {fps:F1}, managed bytes/frame {bytes / n}");
+            $"bench: {n} frames, median {Percentile(frameMs, 0.5):F2} ms, p95 {Percentile(frameMs, 0.95):F2} ms, p99 {Percentile(frameMs, 0.99):F2} ms, longest {frameMs[n - 1]:F2} ms, fps {fps:F1}, managed bytes/frame {bytes / n}{processor}");
     }
 
     private static double Percentile(ReadOnlySpan<double> sorted, double q) =>
@@ -125,5 +133,11 @@ public static class BenchRun
         input.SetAxis("Vertical", 1f);
         input.SetAxis("Horizontal", (float)Math.Sin(t * 0.7) * 0.6f);
         input.SetKey(KeyCode.Space, t % 9.0 > 7.5);
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 }

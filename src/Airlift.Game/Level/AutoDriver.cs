@@ -37,9 +37,7 @@ public sealed class AutoDriver : Component
     private readonly Queue<Vector3> _via = new();
     private GameObject? _lastVehicle;
     private Rigidbody? _body;
-    private Airlift.Platform.Vehicles.IDriftReporter? _drift;
     private bool _onPad;
-    private float _cycle;
     private Airlift.Platform.Vehicles.FlightController? _plane;
     private FlightAutopilot? _pilot;
     private UIController? _ui;
@@ -109,7 +107,6 @@ public sealed class AutoDriver : Component
             {
                 _lastVehicle = vehicle;
                 _body = vehicle!.GetComponent<Rigidbody>();
-                _drift = vehicle.GetComponent<Airlift.Platform.Vehicles.IDriftReporter>();
             }
 
             if (driftPads.Length > 0)
@@ -194,8 +191,8 @@ public sealed class AutoDriver : Component
         input.SetKey(KeyCode.Space, holding);
     }
 
-    // Clockwise round the pad: steer along the circle, and throw the tail out with short pulls of the
-    // handbrake whenever the car is fast enough and not already sliding.
+    // Clockwise round the pad: steer along the circle and hold the handbrake once the car is fast
+    // enough; the driven wheels keep it going while the tail slides, so one drift lasts the circle.
     private void Circle(InputState input, GameObject vehicle, Vector3 pad)
     {
         var position = vehicle.transform.position;
@@ -221,9 +218,7 @@ public sealed class AutoDriver : Component
         }
 
         var angle = MathF.Atan2(Vector3.Cross(forward, aim).Y, Vector3.Dot(forward, aim)) * Mathf.Rad2Deg;
-        _cycle += Time.deltaTime;
-        var sliding = _drift?.drifting == true;
-        var pull = _onPad && speed > DriftKickSpeed && _cycle % DriftPeriod < DriftPullTime && !sliding;
+        var pull = _onPad && speed > DriftKickSpeed;
         input.SetAxis("Horizontal", _onPad ? Math.Clamp(angle / 15f + 0.6f, -1f, 1f) : Math.Clamp(angle / 25f, -1f, 1f));
         input.SetAxis("Vertical", speed < (_onPad ? DriftSpeed : cruiseSpeed) ? 1f : 0f);
         input.SetKey(KeyCode.Space, pull);
@@ -232,8 +227,6 @@ public sealed class AutoDriver : Component
     private const float DriftPull = 1.5f;
     private const float DriftKickSpeed = 8f;
     private const float DriftSpeed = 13f;
-    private const float DriftPeriod = 1.0f;
-    private const float DriftPullTime = 0.4f;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -188,6 +188,7 @@ public sealed class PointsCounter : Component
         if (_multiplierText is not null)
         {
             _multiplierText.text = ScoreTexts.Multiplier(multiplierCounter);
+            _multiplierText.color = RingColor();
         }
 
         if (_pointsText is not null)
@@ -230,6 +231,7 @@ public sealed class PointsCounter : Component
         if (_multiplierText is not null)
         {
             _multiplierText.text = ScoreTexts.Multiplier(multiplierCounter);
+            _multiplierText.color = RingColor();
             // The new level should catch the eye, not just change a digit.
             _multiplierText.transform.DOKill(complete: true);
             _multiplierText.transform.DOPunchScale(new Vector3(0.6f, 0.6f, 0f), 0.45f, 8, 0.8f);

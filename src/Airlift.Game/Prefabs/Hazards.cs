@@ -57,11 +57,11 @@ public static class Hazards
         var spin = rotor.AddComponent<planetRotate>();
         spin.rotateFactorY = 180f;
 
-        // Pitched down so that its shots land some way ahead of the vehicle below.
+        // It faces the vehicle from ahead, pitched down so that its shots land on the way in front of it.
         var gun = new GameObject("Gun");
         gun.transform.SetParent(heli.transform, false);
         gun.transform.localPosition = new Vector3(0f, -1.4f, 1.5f);
-        gun.transform.localEulerAngles = new Vector3(52f, 0f, 0f);
+        gun.transform.localEulerAngles = new Vector3(28f, 0f, 0f);
         World.Box("Barrel", new Vector3(0f, 0f, 0.8f), new Vector3(0.2f, 0.2f, 1.6f), Dark, gun.transform, solid: false);
 
         var chase = heli.AddComponent<Chaser>();
@@ -100,7 +100,7 @@ public static class Hazards
     {
         var round = new GameObject("Bullet");
         var r = round.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Box(new Vector3(0.12f, 0.12f, 1.4f));
+        r.mesh = MeshFactory.Box(new Vector3(0.18f, 0.18f, 3f));
         r.color = Color.FromBytes(255, 220, 120);
         r.emission = 1f;
         r.castShadows = false;

@@ -138,6 +138,7 @@ public sealed class RadarView
         Vector3[] vertices = [tip, right, notch, tip, notch, left];
         var normals = new Vector3[vertices.Length];
         Array.Fill(normals, Vector3.UnitY);
-        return new Mesh("RadarArrow", vertices, normals, [0, 1, 2, 3, 4, 5]);
+        // Both windings, so it shows whichever way the renderer culls.
+        return new Mesh("RadarArrow", vertices, normals, [0, 1, 2, 3, 4, 5, 0, 2, 1, 3, 5, 4]);
     }
 }

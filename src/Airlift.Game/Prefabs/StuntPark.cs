@@ -120,7 +120,7 @@ public sealed class StuntPark
         Disc("DriftPad", center + new Vector3(0f, 0.03f, 0f), PadRadius, PadColor);
         Disc("PadRing", center + new Vector3(0f, 0.035f, 0f), PadRadius - 1.2f, World.Marking);
         Disc("PadInner", center + new Vector3(0f, 0.04f, 0f), PadRadius - 1.8f, PadColor);
-        Disc("PadSpot", center + new Vector3(0f, 0.045f, 0f), 2.5f, RampColor);
+        Disc("PadSpot", center + new Vector3(0f, 0.045f, 0f), 1.2f, World.Marking);
     }
 
     private static void Disc(string name, Vector3 position, float radius, Color color)

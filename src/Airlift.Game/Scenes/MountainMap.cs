@@ -88,7 +88,7 @@ public static class MountainMap
         Terrain();
         var road = Ribbon("Road", Road, 4f, 0.12f, World.Asphalt, dashed: true);
         var track = Ribbon("DepotTrack", DepotTrack, 3.5f, 0.1f, TrackColor, dashed: false);
-        var river = Ribbon("River", River, 5f, 0.06f, World.Water, dashed: false);
+        var river = Ribbon("River", River, 7f, 0.06f, World.Water, dashed: false);
         RiverWater();
         BridgeOverRiver();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
@@ -215,7 +215,7 @@ public static class MountainMap
     /// <summary>Water triggers along the river, stopping short of the bridge so that crossing it is dry.</summary>
     private static void RiverWater()
     {
-        const float gap = 9f;
+        const float gap = 10f;
         for (var i = 0; i + 1 < River.Length; i++)
         {
             var a = River[i];
@@ -245,7 +245,7 @@ public static class MountainMap
         box.transform.eulerAngles = new Vector3(0f, MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg, 0f);
         var trigger = box.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
-        trigger.size = new Vector3(8f, 8f, dir.Length());
+        trigger.size = new Vector3(12f, 8f, dir.Length());
     }
 
     /// <summary>Planks over the river where the track crosses it, with rails along both sides.</summary>
@@ -255,12 +255,12 @@ public static class MountainMap
         var dir = Vector2.Normalize(DepotTrack[i + 1] - DepotTrack[i]);
         var yaw = MathF.Atan2(dir.X, dir.Y) * Mathf.Rad2Deg;
         var side = new Vector2(dir.Y, -dir.X) * 4.2f;
-        var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 18f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
+        var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 22f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
         deck.GetComponent<MeshRenderer>()!.castShadows = false;
         foreach (var s in new[] { side, -side })
         {
             var p = BridgeAt + s;
-            World.Box("BridgeRail", OnGround(p.X, p.Y, 0.6f), new Vector3(0.3f, 1.2f, 18f), Color.FromBytes(110, 80, 54), yaw: yaw);
+            World.Box("BridgeRail", OnGround(p.X, p.Y, 0.6f), new Vector3(0.3f, 1.2f, 22f), Color.FromBytes(110, 80, 54), yaw: yaw);
         }
     }
 

@@ -4,13 +4,13 @@ using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Actors;
 
-/// <summary>Hangs above and ahead of the player's vehicle, lagging a little, turned to its heading (the attacking helicopter).</summary>
+/// <summary>Hangs above and ahead of the player's vehicle, lagging a little, turned to face it (the attacking helicopter).</summary>
 public sealed class Chaser : Component
 {
     [Required]
     public GameManagerScript? gameManager;
-    public float height = 32f;
-    public float ahead = 8f;
+    public float height = 10f;
+    public float ahead = 40f;
 
     /// <summary>How quickly it closes on its place, per second.</summary>
     public float follow = 0.8f;
@@ -29,7 +29,7 @@ public sealed class Chaser : Component
         var wanted = t.position + flat * ahead + new Vector3(0f, height, 0f);
         var k = Math.Min(1f, follow * Time.deltaTime);
         transform.position = Vector3.Lerp(transform.position, wanted, k);
-        var yaw = Mathf.LerpAngle(transform.eulerAngles.Y, heading, k);
+        var yaw = Mathf.LerpAngle(transform.eulerAngles.Y, heading + 180f, k);
         transform.eulerAngles = new Vector3(0f, yaw, 0f);
     }
 }

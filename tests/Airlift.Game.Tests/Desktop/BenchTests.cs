@@ -6,7 +6,7 @@ namespace Airlift.Game.Tests.Desktop;
 
 public partial class BenchTests
 {
-    [GeneratedRegex(@"^bench: (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, fps [\d.]+, managed bytes/frame \d+$")]
+    [GeneratedRegex(@"^bench: (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, longest [\d.]+ ms, fps [\d.]+, managed bytes/frame \d+, processor [\d.]+ ms/frame$")]
     private static partial Regex SummaryLine();
 
     private static (int Code, string Out, string Err) Run(IHostFactory windows, params string[] args)
@@ -57,8 +57,8 @@ public partial class BenchTests
     {
         double[] frames = [10, 12, 11, 30, 10, 10, 10, 10, 10, 50];
 
-        var line = BenchRun.Summary(frames, 1000);
+        var line = BenchRun.Summary(frames, 1000, TimeSpan.FromMilliseconds(250));
 
-        Assert.Equal("bench: 10 frames, median 10.00 ms, p95 50.00 ms, p99 50.00 ms, fps 61.3, managed bytes/frame 100", line);
+        Assert.Equal("bench: 10 frames, median 10.00 ms, p95 50.00 ms, p99 50.00 ms, longest 50.00 ms, fps 61.3, managed bytes/frame 100, processor 25.00 ms/frame", line);
     }
 }

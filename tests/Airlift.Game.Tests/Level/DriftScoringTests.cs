@@ -57,6 +57,7 @@ public class DriftScoringTests
         play.Level.Host.Step();
         Assert.Equal("2x", multiplier.text);
         Assert.Equal(play.Counter.colors[1], ring.color);
+        Assert.Equal(play.Counter.colors[1], multiplier.color);
         Assert.NotEqual(play.Counter.colors[0], play.Counter.colors[1]);
 
         play.Switch.drifting = false;

@@ -32,4 +32,19 @@ public class StuntDrivingTests
         Assert.Equal(1, PlayerPrefs.GetInt(scene == "StuntMountain" ? "StuntMountain" : "StuntAirport"));
         Assert.DoesNotContain(level.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("StuntMountain", 0, 3)]
+    [InlineData("StuntAirport 1", 7, 4)]
+    public void Long_drifts_raise_the_multiplier_and_win_the_late_objectives_in_time(string scene, int car, int objective)
+    {
+        var key = scene == "StuntMountain" ? "StuntMountain" : "StuntAirport";
+        using var level = LevelSession.Start(scene, p => p.SetInt(key, objective), scene == "StuntMountain", scene == "StuntAirport 1", car).Play();
+        level.Gm.GetComponent<AutoDriver>()!.EngageDrift();
+
+        Assert.True(level.Host.RunUntil(() => level.Host.IsActive("LevelCompleteP") || level.Host.IsActive("LevelFailedP"), 200));
+        Assert.True(level.Host.IsActive("LevelCompleteP"), $"objective {objective} not met in time");
+        Assert.Contains("increaseMultiplier", level.Log.Lines);
+        Assert.Equal(objective + 1, PlayerPrefs.GetInt(key));
+    }
 }
