@@ -34,6 +34,7 @@ public sealed partial class CarController : Component, IVehicle
     private float _steer;
     private float _throttle;
     private float _aid = 1f;
+    private bool _driftHeld;
     private float _aidLock = float.MaxValue;
     private bool _ready;
 
@@ -256,7 +257,8 @@ public sealed partial class CarController : Component, IVehicle
             // Road cars are set up with a little more grip behind, so the tail follows the nose.
             var grip = tn.Grip * (rear ? RearGrip : 2f - RearGrip);
             var wheelDrive = driven && w.Grounded && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
-            if (wheelDrive > 0f)
+            var spin = rear && _driftHeld;
+            if (wheelDrive > 0f && !spin)
             {
                 wheelDrive = MathF.Min(wheelDrive, TractionShare * w.DriveRoom(grip));
             }
@@ -265,7 +267,7 @@ public sealed partial class CarController : Component, IVehicle
             var wheelBrake = brakeForce * 0.5f * (rear ? 1f - frontShare : frontShare);
             var locked = rear && handbrake > 0.5f;
             var rolling = 0.012f * w.Load;
-            w.Tyre(_rb, t, locked ? 0f : wheelDrive, wheelBrake + rolling, grip, share, dt, 0f, locked);
+            w.Tyre(_rb, t, locked ? 0f : wheelDrive, wheelBrake + rolling, grip, share, dt, 0f, locked, spin);
             w.Animate(dt);
         }
 
@@ -273,6 +275,17 @@ public sealed partial class CarController : Component, IVehicle
 
         var rearSlip = MathF.Max(MathF.Abs(_wheels[2].SlipAngle), MathF.Abs(_wheels[3].SlipAngle));
         drifting = (_wheels[2].Grounded || _wheels[3].Grounded) && speed > DriftMinSpeedKmh && rearSlip > DriftSlipAngle;
+
+        // A slide begun on the handbrake is the driver's choice: until the tail comes back in line,
+        // traction control stays off the rear wheels, so the throttle can hold the slide.
+        if (handbrake > 0.5f && speed > DriftMinSpeedKmh)
+        {
+            _driftHeld = true;
+        }
+        else if (rearSlip < DriftSlipAngle * 0.5f || speed < DriftMinSpeedKmh)
+        {
+            _driftHeld = false;
+        }
     }
 
     /// <summary>

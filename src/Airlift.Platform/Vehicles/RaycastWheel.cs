@@ -135,9 +135,10 @@ internal sealed class RaycastWheel
     /// to about three quarters of it in a full slide, then <paramref name="drive"/> newtons along the
     /// heading and a brake of at most <paramref name="brake"/>, both held to what the friction circle
     /// leaves beside the side force. A <paramref name="locked"/> wheel slides instead, its friction
-    /// opposing the way it slips.
+    /// opposing the way it slips; a wheel free to <paramref name="spin"/> takes drive beyond that
+    /// room and gives up side force for it.
     /// </summary>
-    public void Tyre(Rigidbody rb, Transform body, float drive, float brake, float grip, float massShare, float dt, float lift = 0f, bool locked = false)
+    public void Tyre(Rigidbody rb, Transform body, float drive, float brake, float grip, float massShare, float dt, float lift = 0f, bool locked = false, bool spin = false)
     {
         if (!Grounded)
         {
@@ -181,9 +182,20 @@ internal sealed class RaycastWheel
         else
         {
             lateral = -MathF.Sign(vLat) * MathF.Min(limit * SideShare(slip), stopLat);
-            var room = Room(limit, lateral);
             longitudinal = drive - MathF.Sign(vFwd) * MathF.Min(brake, stopFwd);
-            longitudinal = Math.Clamp(longitudinal, -room, room);
+            var room = Room(limit, lateral);
+            if (spin && MathF.Abs(longitudinal) > room)
+            {
+                // More drive than the tyre has beside its side force: the wheel spins up, pushes
+                // with what a spinning tyre grips and lets the side force go.
+                longitudinal = Math.Clamp(longitudinal, -limit * LengthwiseGrip * SlideShare, limit * LengthwiseGrip * SlideShare);
+                var used = longitudinal / (limit * LengthwiseGrip);
+                lateral = MathF.CopySign(MathF.Min(MathF.Abs(lateral), limit * SlideShare * MathF.Sqrt(MathF.Max(0f, 1f - used * used))), lateral);
+            }
+            else
+            {
+                longitudinal = Math.Clamp(longitudinal, -room, room);
+            }
         }
 
         SideForce = lateral;
