@@ -95,9 +95,10 @@ public class MountainLevelTests
     }
 
     [Theory]
-    [InlineData("6")]
-    [InlineData("8")]
-    public void Village_people_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene)
+    [InlineData("6", -52f, 43f, -199f, -140f)] // the village, behind the square
+    [InlineData("8", -52f, 43f, -199f, -140f)]
+    [InlineData("1", -88f, -58f, 108f, 168f)] // the west apron
+    public void People_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene, float minX, float maxX, float minZ, float maxZ)
     {
         using var s = LevelSession.Start(scene).Play();
         var manager = s.Host.Object("PedestrianManager").GetComponent<PedestrianManager>()!;
@@ -113,12 +114,13 @@ public class MountainLevelTests
         }
 
         s.Host.Advance(10);
+        var ground = scene == "1" ? 0f : float.NaN;
         foreach (var w in walkers)
         {
             var p = w.transform.position;
-            Assert.Equal(MountainMap.Height(p.X, p.Z), p.Y, 0);
-            Assert.True(Vector3.Distance(start[w], p) > 2f, "a villager stands still at " + p);
-            Assert.True(p.Z < -140f, "a villager walked into the square or onto the road: " + p);
+            Assert.Equal(float.IsNaN(ground) ? MountainMap.Height(p.X, p.Z) : ground, p.Y, 0);
+            Assert.True(Vector3.Distance(start[w], p) > 2f, "somebody stands still at " + p);
+            Assert.True(p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ, "somebody walked off the paths, into the way of the errand: " + p);
         }
     }
 
