@@ -28,6 +28,12 @@ internal static class DeviceInput
         (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
     ];
 
+    private static readonly (GamepadButton Pad, KeyCode Key)[] DPad =
+    [
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
+    ];
+
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
 
     public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
@@ -74,6 +80,12 @@ internal static class DeviceInput
             foreach (var (button, key) in PadKeys)
             {
                 Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
+            }
+
+            // The d-pad is the arrows: it moves the menus' focus and browses the showroom.
+            foreach (var (pad, key) in DPad)
+            {
+                Held[(int)key] |= Raylib.IsGamepadButtonDown(0, pad);
             }
         }
 

@@ -19,6 +19,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private readonly RealClock _clock = new();
 
     private readonly bool _fullscreen;
+    private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
     private FrameRenderer? _renderer;
@@ -63,18 +64,27 @@ public sealed class WindowHost : GameHost, IScriptDriver
         // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
         var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
         }
 
         _open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // --fullscreen asks for this run only (it is not stored); the stored choice is the settings panel's and F11's.
+        Runtime.MakeCurrent();
         if (_fullscreen)
         {
+            PlayerSettings.Current.fullscreen = true;
+        }
+
+        if (PlayerSettings.Current.fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = true;
         }
 
         _fonts = fonts.Finish();
@@ -106,9 +116,18 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return false;
         }
 
+        Runtime.MakeCurrent();
+        var settings = PlayerSettings.Current;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
+            settings.fullscreen = !_borderless;
+            settings.Save();
+        }
+
+        if (settings.fullscreen != _borderless)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = !_borderless;
         }
 
         var now = RealTime;

@@ -65,6 +65,7 @@ public class GameHost : IDisposable
             StrictScenes = options.StrictScenes,
         });
         Runtime.MakeCurrent();
+        UI.UiFocus.Install(Runtime);
         options.Configure?.Invoke(Runtime);
     }
 
