@@ -22,6 +22,7 @@ public sealed class CommandLine
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Open in a window (the default)." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open full screen (F11 toggles)." };
     private readonly Option<bool> _offline = new("--offline") { Description = "Play as if the network were down (no remote values, no ads)." };
+    private readonly Option<bool> _debugOverlay = new("--debug-overlay") { Description = "Start with the ads layer's debug overlay on (F3 toggles it)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
     private readonly Option<double?> _bench = new("--bench") { Description = "Drive the scene (TestDrive unless --scene names one) hands-off for SECONDS of real time, print frame-time figures and exit.", HelpName = "SECONDS" };
     private readonly Option<int?> _fps = new("--fps") { Description = "Windowed: draw at most N frames a second (default: as the display's refresh allows).", HelpName = "N" };
@@ -30,7 +31,7 @@ public sealed class CommandLine
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench, _fps, _motionTrace })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _debugOverlay, _frames, _bench, _fps, _motionTrace })
         {
             _root.Add(option);
         }
@@ -79,6 +80,7 @@ public sealed class CommandLine
             Seed = result.GetValue(cli._seed),
             Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
             Offline = result.GetValue(cli._offline),
+            DebugOverlay = result.GetValue(cli._debugOverlay),
             BenchSeconds = result.GetValue(cli._bench),
             TargetFps = result.GetValue(cli._fps),
             MotionTrace = result.GetValue(cli._motionTrace),

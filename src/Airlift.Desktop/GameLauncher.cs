@@ -68,7 +68,7 @@ public static class GameLauncher
                     rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
                 }
 
-                VendorSetup.Configure(rt, data, options.Offline);
+                VendorSetup.Configure(rt, data, options.Offline).DebugOverlayAtStart = options.DebugOverlay;
             },
         };
 

@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Force the simulated network off.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Show the ads layer's debug overlay from the start.</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>Seconds of real time to play hands-off and measure, or null for a normal run.</summary>
     public double? BenchSeconds { get; init; }
 

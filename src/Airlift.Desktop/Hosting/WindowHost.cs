@@ -65,13 +65,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
         // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
         var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
         }
 
         _open = true;
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // --fullscreen asks for this run only (it is not stored); the stored choice is the settings panel's and F11's.

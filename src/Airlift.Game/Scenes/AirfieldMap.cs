@@ -40,7 +40,7 @@ public static class AirfieldMap
     public static readonly Place Hangar2 = new("second hangar apron", 170f, 205f);
 
     /// <summary>Inside the cargo plane, and the way up to it: the ramp's foot and a run-up behind it.</summary>
-    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z);
+    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z, Lift: CargoPlanePrefab.FloorHeight);
     public static readonly Place Ramp = new("foot of the ramp", PlaneHold.X, PlaneHold.Z - 30f);
     public static readonly Place RampApproach = new("ramp approach", PlaneHold.X, PlaneHold.Z - 55f);
 

@@ -39,7 +39,7 @@ public class MountainLevelTests
             return s.Host.IsActive("LevelCompleteP") || s.Host.IsActive("LevelFailedP");
         }, seconds);
         Assert.True(won && s.Host.IsActive("LevelCompleteP"), "not won: " + string.Join(" | ", trail));
-        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        Assert.Equal(s.Host.CompletionPay(), PlayerPrefs.GetInt("GetCoins"));
         Assert.True(PlayerPrefs.GetInt("LevelsUnlocked") >= unlocked);
         Assert.True(s.Gm.Level_clockTime > 10f, "won with hardly any time left");
     }
@@ -113,7 +113,9 @@ public class MountainLevelTests
             start[w] = w.transform.position;
         }
 
-        s.Host.Advance(10);
+        s.Host.Advance(30);
+        // The village does not fill up with the people the pool let go.
+        Assert.InRange(manager.GetComponentsInChildren<PedestrianBehaviour>().Length, walkers.Count, manager.PedsToSpawn);
         var ground = scene == "1" ? 0f : float.NaN;
         foreach (var w in walkers)
         {

@@ -44,6 +44,14 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
         Ui.Label(wrong.transform, "Text", "Wrong runway! This one is closed.", 34, (600, 80), bold: true, color: Ui.Danger);
         wrong.gameObject.SetActive(false);
 
+        // The hit-point display reads the plane's damage holder.
+        if (plane.GetComponent<DamageManager>() is { } damage)
+        {
+            damage.HUD = true;
+            damage.HPBar = rig.Ui.HpBar;
+            damage.HPText = rig.Ui.HpText;
+        }
+
         rules.parkingSplash = rig.Ui.ParkingRing;
         rules.MidBriefPanel = rig.Ui.Controller.MideBriefPanel;
         rules.FalseRadarpoint = falseMark;
