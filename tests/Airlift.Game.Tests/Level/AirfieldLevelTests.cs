@@ -175,4 +175,34 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         Assert.False(host.IsActive("ShowCam"));
         Assert.True(host.IsActive("MainCamera"));
     }
+
+    [Fact]
+    public void The_apron_gates_swing_open_for_the_vehicle_coming_up_and_close_behind_it()
+    {
+        var (host, gm) = Play("3");
+        using var owned = host;
+        var leaf = host.Object("LeafL").transform;
+        Assert.Equal(0f, Yaw(leaf), 1);
+        gm.GetComponent<AutoDriver>()!.Engage();
+        Assert.True(host.RunUntil(() => MathF.Abs(Yaw(leaf)) > 95f, 8), "the gates never opened");
+        Assert.Contains(host.Capture.Lines, l => l.StartsWith("player", StringComparison.Ordinal));
+        Assert.True(host.RunUntil(() => MathF.Abs(Yaw(leaf)) < 1f, 20), "the gates stayed open behind the SUV");
+        Assert.True(gm.Vehicle!.transform.position.Z > host.Object("ApronGates").transform.position.Z + 20f);
+    }
+
+    [Fact]
+    public void The_flown_plane_shows_its_own_hit_points()
+    {
+        var (host, _) = Play("5");
+        using var owned = host;
+        host.Step(2);
+        Assert.Equal("HP: 100", host.Object("HPText").GetComponent<Airlift.Platform.UI.Text>()!.text);
+        Assert.Equal(1f, host.Object("fuelbar").GetComponent<Airlift.Platform.UI.Image>()!.fillAmount);
+    }
+
+    private static float Yaw(Transform t)
+    {
+        var y = t.localEulerAngles.Y;
+        return y > 180f ? y - 360f : y;
+    }
 }
