@@ -22,12 +22,6 @@ internal static class DeviceInput
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
     ];
 
-    // The controls table: pad buttons that also act as keys (A handbrake, B back, Y reset, Start pause, right stick camera).
-    private static readonly (int Button, KeyCode Key)[] PadKeys =
-    [
-        (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
-    ];
-
     private static readonly (GamepadButton Pad, KeyCode Key)[] DPad =
     [
         (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
@@ -35,6 +29,8 @@ internal static class DeviceInput
     ];
 
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Before = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Seen = new bool[(int)KeyCode.Count];
 
     public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
     {
@@ -77,11 +73,6 @@ internal static class DeviceInput
                 Held[(int)KeyCode.JoystickButton0 + i] = Raylib.IsGamepadButtonDown(0, PadButtons[i]);
             }
 
-            foreach (var (button, key) in PadKeys)
-            {
-                Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
-            }
-
             // The d-pad is the arrows: it moves the menus' focus and browses the showroom.
             foreach (var (pad, key) in DPad)
             {
@@ -91,9 +82,27 @@ internal static class DeviceInput
 
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
-        for (var k = 1; k < Held.Length; k++)
+
+        // The player's bindings turn what is held into the keys the game reads; a control waiting for
+        // its new key takes the first one that goes down.
+        var bindings = PlayerSettings.Current.controls;
+        if (bindings.Capturing is not null)
         {
-            input.SetKey((KeyCode)k, Held[k]);
+            for (var k = 1; k < Held.Length; k++)
+            {
+                if (Held[k] && !Before[k] && (KeyCode)k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
+                {
+                    bindings.Offer((KeyCode)k);
+                    break;
+                }
+            }
+        }
+
+        Array.Copy(Held, Before, Held.Length);
+        bindings.Translate(Held, Seen);
+        for (var k = 1; k < Seen.Length; k++)
+        {
+            input.SetKey((KeyCode)k, Seen[k]);
         }
     }
 
