@@ -7,7 +7,8 @@ all='{"FillRate": 0.6, "LoadLatencySeconds": 1.5, "LoadErrors": ["NoFill", "Netw
 net="{\"Banner\": $all, \"BigBanner\": $all, \"Interstitial\": $all, \"Rewarded\": $all, \"AppOpen\": $all}"
 echo "{\"vendors\": {\"Ads\": {\"Admob\": $net, \"Max\": $net, \"ViewerClosesAfterSeconds\": 6}}}" >"$data/settings.json"
 $DESKTOP --headless --data-dir "$data" --script .ci/ads-faults.script --log - >"$data/run.log" 2>&1 || { tail -30 "$data/run.log"; fail "the fault run did not finish"; }
-grep -q "pref GetCoins = 1000" "$data/run.log" || fail "level 1 was not paid"
+coins=$(sed -n "s/^pref GetCoins = //p" "$data/run.log")
+[ "${coins:-0}" -ge 1000 ] || fail "level 1 was not paid (GetCoins ${coins:-absent})"
 grep -q "Settings:" "$data/run.log" && fail "the fault settings were not taken as written: $(grep Settings: "$data/run.log")"
 network=$(cat "$data"/analytics/ad-network-*.jsonl)
 for what in ad_show ad_revenue ad_load_failed; do

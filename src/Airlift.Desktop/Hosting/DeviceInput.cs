@@ -22,12 +22,6 @@ internal static class DeviceInput
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
     ];
 
-    // The controls table: pad buttons that also act as keys (A handbrake, B back, Y reset, Start pause, right stick camera).
-    private static readonly (int Button, KeyCode Key)[] PadKeys =
-    [
-        (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
-    ];
-
     private static readonly (GamepadButton Pad, KeyCode Key)[] DPad =
     [
         (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
@@ -37,6 +31,9 @@ internal static class DeviceInput
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
     private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
     private static readonly KeyCode[] FromRaylib = BuildReverse();
+    private static readonly bool[] Before = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Seen = new bool[(int)KeyCode.Count];
+    private static readonly bool[] SeenPressed = new bool[(int)KeyCode.Count];
 
     private static readonly (KeyCode Key, int XButton)[] MouseButtons = [(KeyCode.Mouse0, 1), (KeyCode.Mouse2, 2), (KeyCode.Mouse1, 3)];
     private static readonly ButtonTapCounter[] Counters = [new(), new(), new()];
@@ -94,11 +91,6 @@ internal static class DeviceInput
                 Held[(int)KeyCode.JoystickButton0 + i] = Raylib.IsGamepadButtonDown(0, PadButtons[i]);
             }
 
-            foreach (var (button, key) in PadKeys)
-            {
-                Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
-            }
-
             // The d-pad is the arrows: it moves the menus' focus and browses the showroom.
             foreach (var (pad, key) in DPad)
             {
@@ -119,7 +111,25 @@ internal static class DeviceInput
             }
         }
 
-        DeviceKeys.Apply(input, Held, Pressed);
+        // The player's bindings turn what is held into the keys the game reads; a control waiting for
+        // its new key takes the first one that goes down (a tap too).
+        var bindings = PlayerSettings.Current.controls;
+        if (bindings.Capturing is not null)
+        {
+            for (var k = 1; k < Held.Length; k++)
+            {
+                if ((Held[k] || Pressed[k]) && !Before[k] && (KeyCode)k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
+                {
+                    bindings.Offer((KeyCode)k);
+                    break;
+                }
+            }
+        }
+
+        Array.Copy(Held, Before, Held.Length);
+        bindings.Translate(Held, Seen);
+        bindings.Translate(Pressed, SeenPressed);
+        DeviceKeys.Apply(input, Seen, SeenPressed);
         if (taps is not null)
         {
             for (var i = 0; i < MouseButtons.Length; i++)

@@ -1,4 +1,5 @@
 using Airlift.Desktop.Rendering;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.UI;
@@ -141,6 +142,11 @@ public sealed class WindowHost : GameHost, IScriptDriver
         {
             Raylib.ToggleBorderlessWindowed();
             _borderless = !_borderless;
+        }
+
+        if (_audio)
+        {
+            Raylib.SetMasterVolume(AudioListener.volume);
         }
 
         var now = RealTime;

@@ -211,7 +211,7 @@ public sealed class LayerDebugOverlay : Component, IAnalyticsSink
         go.transform.SetParent(parent, false);
         go.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), size, offset);
         var text = go.AddComponent<Text>();
-        text.fontSize = 17;
+        text.fontSize = 15;
         text.alignment = TextAnchor.UpperLeft;
         text.color = new Color(0.86f, 0.95f, 0.88f, 1f);
         text.raycastTarget = false;

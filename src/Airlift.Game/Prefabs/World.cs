@@ -76,6 +76,18 @@ public static class World
         return go;
     }
 
+    /// <summary>An unseen trigger box standing on <paramref name="foot"/>, tagged for the rules that test it.</summary>
+    public static GameObject Trigger(string name, string tag, Vector3 foot, Vector3 size)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = foot;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return go;
+    }
+
     /// <summary>A waypoint: a tall floating marker with a trigger around its foot.</summary>
     public static GameObject Waypoint(string name, string tag, Vector3 position, bool active)
     {

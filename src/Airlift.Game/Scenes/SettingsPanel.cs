@@ -55,7 +55,10 @@ public static class SettingsPanel
             Choice(text.Button("UiScale 150", "150 %", () => screen.SetUiScale(150), 156)),
         ];
 
-        column.Button("CloseSettings", "Done", mm.Settings, (260, 70), accent: true);
+        var controls = ControlsPanel.Build(root);
+        var end = column.Row(70, gap: 30);
+        end.Button("Controls", "Controls", () => controls.GetComponent<OpenCloseTween>()!.Toggle(), 260);
+        end.Button("CloseSettings", "Done", mm.Settings, 260, accent: true);
 
         var tween = panel.AddComponent<OpenCloseTween>();
         tween.kind = OpenCloseKind.Scale;

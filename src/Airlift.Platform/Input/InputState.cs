@@ -101,6 +101,18 @@ public sealed class InputState
         return keys;
     }
 
+    /// <summary>True when the axis's value this frame comes from its keys (all or nothing) rather than a stick or trigger.</summary>
+    public bool IsFromKeys(string name)
+    {
+        var keys = name switch
+        {
+            "Horizontal" => Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+            "Vertical" => Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+            _ => 0f,
+        };
+        return keys != 0f && !(_axes.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(keys));
+    }
+
     private float Axis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)
     {
         var v = 0f;

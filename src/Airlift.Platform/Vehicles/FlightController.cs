@@ -162,7 +162,7 @@ public sealed partial class FlightController : Component, IVehicle
             }
 
             var brake = i == 0 ? 0f : Math.Clamp(brakeInput, 0f, 1f) * mass * 9.81f * 0.4f;
-            wheel.Tyre(_rb, t, 0f, brake + 0.015f * wheel.Load, 0.8f, 0.8f, mass * (i == 0 ? 0.15f : 0.425f), dt, 0.2f);
+            wheel.Tyre(_rb, t, 0f, brake + 0.015f * wheel.Load, 0.8f, mass * (i == 0 ? 0.15f : 0.425f), dt, 0.2f);
             wheel.Animate(dt);
         }
 

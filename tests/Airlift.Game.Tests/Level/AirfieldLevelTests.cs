@@ -175,4 +175,60 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         Assert.False(host.IsActive("ShowCam"));
         Assert.True(host.IsActive("MainCamera"));
     }
+
+    [Fact]
+    public void The_apron_gates_swing_open_for_the_vehicle_coming_up_and_close_behind_it()
+    {
+        var (host, gm) = Play("3");
+        using var owned = host;
+        var leaf = host.Object("LeafL").transform;
+        Assert.Equal(0f, Yaw(leaf), 1);
+        gm.GetComponent<AutoDriver>()!.Engage();
+        Assert.True(host.RunUntil(() => MathF.Abs(Yaw(leaf)) > 95f, 8), "the gates never opened");
+        Assert.Contains(host.Capture.Lines, l => l.StartsWith("player", StringComparison.Ordinal));
+        Assert.True(host.RunUntil(() => MathF.Abs(Yaw(leaf)) < 1f, 20), "the gates stayed open behind the SUV");
+        Assert.True(gm.Vehicle!.transform.position.Z > host.Object("ApronGates").transform.position.Z + 20f);
+    }
+
+    [Fact]
+    public void The_flown_plane_shows_its_own_hit_points()
+    {
+        var (host, _) = Play("5");
+        using var owned = host;
+        host.Step(2);
+        Assert.Equal("HP: 100", host.Object("HPText").GetComponent<Airlift.Platform.UI.Text>()!.text);
+        Assert.Equal(1f, host.Object("fuelbar").GetComponent<Airlift.Platform.UI.Image>()!.fillAmount);
+    }
+
+    private static float Yaw(Transform t)
+    {
+        var y = t.localEulerAngles.Y;
+        return y > 180f ? y - 360f : y;
+    }
+
+    [Fact]
+    public void Crashes_wear_the_bodywork_bar_down_and_an_empty_bar_stalls_the_car_and_fails_the_level()
+    {
+        var (host, gm) = Play("7");
+        using var owned = host;
+        var bar = host.Object("healthSlider").GetComponent<Airlift.Platform.UI.Slider>()!;
+        Assert.Equal(400f, bar.value);
+        // Straight into the terminal's wall at full throttle, and again after each bounce.
+        var car = gm.Vehicle!;
+        car.transform.position = new Vector3(150f, car.transform.position.Y, 120f);
+        car.transform.eulerAngles = new Vector3(0f, 90f, 0f);
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        Assert.True(host.RunUntil(() => bar.value < 400f, 10), "the crash cost the bodywork nothing");
+        var afterFirst = bar.value;
+        bar.value = 1f;
+        // Back off and ram it again.
+        host.Runtime.Input.SetAxis("Vertical", -1f);
+        host.Advance(2.5);
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        Assert.True(host.RunUntil(() => bar.value == 0f, 10), $"the second crash did not empty the bar ({bar.value} at {car.transform.position})");
+        Assert.False(car.GetComponent<Airlift.Platform.Vehicles.CarController>()!.engineRunning);
+        Assert.False(host.IsActive("LevelFailedP"));
+        Assert.True(host.RunUntil(() => host.IsActive("LevelFailedP"), 2));
+        Assert.InRange(afterFirst, 300f, 399f);
+    }
 }

@@ -4,6 +4,9 @@ using Airlift.Platform.Physics;
 
 namespace Airlift.Platform.Tests.Physics;
 
+// Counts this thread's allocations, so it runs alone: physics in tests running beside it can
+// make a shared pool here grow in the middle of the count.
+[Collection(nameof(ContactAllocationTests))]
 public class ContactAllocationTests
 {
     private sealed class Counter : Component
@@ -76,4 +79,9 @@ public class ContactAllocationTests
         Assert.True(crates.Sum(c => c.GetComponent<Counter>()!.zoneEnters) >= zoneEnters + 6 * crates.Count, "the crates fell into the zone again");
         Assert.Equal(0, bytes);
     }
+}
+
+[CollectionDefinition(nameof(ContactAllocationTests), DisableParallelization = true)]
+public sealed class ContactAllocationCollection
+{
 }

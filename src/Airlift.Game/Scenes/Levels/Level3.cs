@@ -40,6 +40,6 @@ public static class Level3
             new Person("Customer1", Person.Customer, new Place("terminal north walk", 190f, 150f), new Place("terminal far walk", 190f, 175f), Color.FromBytes(200, 60, 60)),
             new Person("Customer2", Person.Customer, new Place("car park east", 228f, 20f), new Place("car park east north", 228f, 62f), Color.FromBytes(60, 140, 200)),
         ],
-        Hazards = [new AirTrafficOverhead()],
+        Hazards = [new ApronGates(Gate), new AirTrafficOverhead()],
     };
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Level;
+using Airlift.Game.Prefabs;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 
@@ -13,12 +14,7 @@ public sealed record RampOpensOnApproach : Hazard
         var c17 = GameObject.Find("CargoPlane")?.GetComponent<C17Controller>()
             ?? throw new InvalidOperationException($"Level '{level.Data.Title}': the map has no cargo plane to open.");
         c17.openDoors = false;
-        var zone = new GameObject("RampTrigger");
-        zone.transform.position = level.Map.Position(AirfieldMap.RampApproach) + new Vector3(0f, 0f, -10f);
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(40f, 6f, 50f);
-        box.center = new Vector3(0f, 3f, 0f);
+        var zone = World.Trigger("RampTrigger", "Untagged", level.Map.Position(AirfieldMap.RampApproach) + new Vector3(0f, 0f, -10f), new Vector3(40f, 6f, 50f));
         var relay = zone.AddComponent<OnTrigger>();
         relay.tagsToDetect.Add("Player");
         var opened = false;
