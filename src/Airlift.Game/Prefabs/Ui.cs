@@ -159,4 +159,14 @@ public static class Ui
         rect.sizeDelta = new Vector2(size.W, size.H);
         rect.anchoredPosition = new Vector2(offset.X, offset.Y);
     }
+
+    /// <summary>Spans the element over a fraction of its parent, from <paramref name="min"/> to <paramref name="max"/> (0–1 on each axis).</summary>
+    public static void Stretch(RectTransform rt, Vector2 min, Vector2 max)
+    {
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = Vector2.Zero;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+    }
 }
