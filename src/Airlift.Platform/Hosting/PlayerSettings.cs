@@ -36,6 +36,9 @@ public sealed class PlayerSettings
 
     public bool fullscreen { get; set; }
 
+    /// <summary>The player's keys and pad buttons for the game's controls.</summary>
+    public ControlBindings controls { get; } = new();
+
     /// <summary>Text size in per cent, 100 to 150.</summary>
     public int uiScale
     {
@@ -128,6 +131,7 @@ public sealed class PlayerSettings
             }
         }
 
+        LoadControls(section, settings.controls, log);
         return settings;
     }
 
@@ -157,6 +161,8 @@ public sealed class PlayerSettings
             ["masterVolume"] = Math.Round(masterVolume, 3),
             ["fullscreen"] = fullscreen,
             ["uiScale"] = uiScale,
+            ["keys"] = Keys(),
+            ["pad"] = Pads(),
         };
         try
         {
@@ -179,6 +185,84 @@ public sealed class PlayerSettings
 
     /// <summary>Puts the values where the engine reads them.</summary>
     public void Apply() => AudioListener.volume = masterVolume;
+
+    private JsonObject Keys()
+    {
+        var o = new JsonObject();
+        for (var i = 0; i < ControlBindings.Actions.Length; i++)
+        {
+            o[ControlBindings.Actions[i].Name] = controls.KeyOf(i).ToString();
+        }
+
+        return o;
+    }
+
+    private JsonObject Pads()
+    {
+        var o = new JsonObject();
+        for (var i = 0; i < ControlBindings.Actions.Length; i++)
+        {
+            o[ControlBindings.Actions[i].Name] = controls.PadOf(i);
+        }
+
+        return o;
+    }
+
+    // Each binding is checked as the panel would check it: unknown names and taken keys keep the default.
+    private static void LoadControls(JsonObject section, ControlBindings controls, Action<string> log)
+    {
+        if (section["keys"] is JsonObject keys)
+        {
+            var wanted = new KeyCode?[ControlBindings.Actions.Length];
+            foreach (var (name, node) in keys)
+            {
+                var action = ControlBindings.IndexOf(name);
+                if (action < 0)
+                {
+                    log($"settings.json: player.keys.{name} is not a control; ignored");
+                }
+                else if (node?.GetValueKind() != JsonValueKind.String || !Enum.TryParse<KeyCode>(node.GetValue<string>(), out var key) || !Enum.IsDefined(key))
+                {
+                    log($"settings.json: player.keys.{name} is not a key name; {ControlBindings.Actions[action].Label} keeps {ControlBindings.Name(ControlBindings.Actions[action].Logical)}");
+                }
+                else if (new ControlBindings().Bind(action, key) is { } why && !why.Contains("already used", StringComparison.Ordinal))
+                {
+                    log($"settings.json: player.keys.{name}: {why}; {ControlBindings.Actions[action].Label} keeps {ControlBindings.Name(ControlBindings.Actions[action].Logical)}");
+                }
+                else
+                {
+                    wanted[action] = key;
+                }
+            }
+
+            var problems = new List<string>();
+            controls.SetAll(wanted, problems);
+            foreach (var p in problems)
+            {
+                log("settings.json: player.keys: " + p);
+            }
+        }
+
+        if (section["pad"] is JsonObject pads)
+        {
+            foreach (var (name, node) in pads)
+            {
+                var action = ControlBindings.IndexOf(name);
+                if (action < 0 || node?.GetValueKind() != JsonValueKind.Number)
+                {
+                    log($"settings.json: player.pad.{name} is not a control with a button number; ignored");
+                }
+                else if (node.GetValue<double>() is var b && b == -1)
+                {
+                    continue;
+                }
+                else if (b != Math.Floor(b) || controls.BindPad(action, (int)b) is { } why)
+                {
+                    log($"settings.json: player.pad.{name} cannot be button {b.ToString(CultureInfo.InvariantCulture)}; {ControlBindings.Actions[action].Label} keeps its button");
+                }
+            }
+        }
+    }
 
     private static JsonObject ReadDocument(string path) =>
         JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })

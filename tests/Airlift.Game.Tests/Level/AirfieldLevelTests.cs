@@ -205,4 +205,30 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         var y = t.localEulerAngles.Y;
         return y > 180f ? y - 360f : y;
     }
+
+    [Fact]
+    public void Crashes_wear_the_bodywork_bar_down_and_an_empty_bar_stalls_the_car_and_fails_the_level()
+    {
+        var (host, gm) = Play("7");
+        using var owned = host;
+        var bar = host.Object("healthSlider").GetComponent<Airlift.Platform.UI.Slider>()!;
+        Assert.Equal(400f, bar.value);
+        // Straight into the terminal's wall at full throttle, and again after each bounce.
+        var car = gm.Vehicle!;
+        car.transform.position = new Vector3(150f, car.transform.position.Y, 120f);
+        car.transform.eulerAngles = new Vector3(0f, 90f, 0f);
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        Assert.True(host.RunUntil(() => bar.value < 400f, 10), "the crash cost the bodywork nothing");
+        var afterFirst = bar.value;
+        bar.value = 1f;
+        // Back off and ram it again.
+        host.Runtime.Input.SetAxis("Vertical", -1f);
+        host.Advance(2.5);
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        Assert.True(host.RunUntil(() => bar.value == 0f, 10), $"the second crash did not empty the bar ({bar.value} at {car.transform.position})");
+        Assert.False(car.GetComponent<Airlift.Platform.Vehicles.CarController>()!.engineRunning);
+        Assert.False(host.IsActive("LevelFailedP"));
+        Assert.True(host.RunUntil(() => host.IsActive("LevelFailedP"), 2));
+        Assert.InRange(afterFirst, 300f, 399f);
+    }
 }

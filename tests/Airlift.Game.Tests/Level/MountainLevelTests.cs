@@ -90,6 +90,10 @@ public class MountainLevelTests
         Assert.True(s.Host.RunUntil(() => s.Gm.currentPickup == 1, 60), "the sedan was not delivered at the depot");
         Assert.Equal("Drive 2nd Car to its Owner", s.Host.Object("Mission").GetComponent<Text>()!.text);
         Assert.Equal(VehicleCollision.VehicleType.Bike, s.Gm.Vehicle!.GetComponent<VehicleCollision>()!.mycar);
+        // The radar goes with the player onto the motorbike.
+        Assert.Same(s.Gm.Vehicle, s.Gm.radarCam!.GetComponent<Airlift.Game.Camera.followplane>()!.planeTarget);
+        s.Host.Step();
+        Assert.Equal(s.Gm.Vehicle.transform.position.X, s.Host.Object("RadarCentre").transform.position.X, 3);
         Assert.True(s.Host.RunUntil(() => s.Host.IsActive("LevelCompleteP"), 60), "the motorbike did not reach its owner");
         Assert.True(s.Host.IsActive("Owner"));
     }

@@ -114,4 +114,41 @@ public class SettingsAndFocusTests
         Assert.True(s.Save(GameHostFixture.DefaultStart));
         Assert.Equal(150, JsonNode.Parse(File.ReadAllText(path))!["player"]!["uiScale"]!.GetValue<int>());
     }
+
+    [Fact]
+    public void The_controls_list_rebinds_a_key_refuses_a_taken_one_and_resets()
+    {
+        using var folder = new TempFolder();
+        var data = DataFolder.TryOpen(folder.Path, out _)!;
+        using var menu = MenuSession.Open(data: data);
+        menu.Seconds(2);
+        menu.Click("Settings");
+        menu.Seconds(0.5);
+        menu.Click("Controls");
+        menu.Seconds(0.5);
+        var bindings = PlayerSettings.Current.controls;
+        var handbrake = ControlBindings.IndexOf("Handbrake");
+        var caption = menu.Host.Object("RebindKey " + handbrake).transform.Find("Caption")!.GetComponent<Airlift.Platform.UI.Text>()!;
+        Assert.Equal("Space", caption.text);
+
+        menu.Click("RebindKey " + handbrake);
+        menu.Host.Step();
+        Assert.Equal("press a key", caption.text);
+        bindings.Offer(KeyCode.R);
+        menu.Host.Step();
+        Assert.Equal("Space", caption.text);
+        Assert.Equal("R is already used for Reset vehicle", menu.Host.Object("Message").GetComponent<Airlift.Platform.UI.Text>()!.text);
+
+        menu.Click("RebindKey " + handbrake);
+        bindings.Offer(KeyCode.LeftShift);
+        menu.Host.Step(2);
+        Assert.Equal("LeftShift", caption.text);
+        var stored = JsonNode.Parse(File.ReadAllText(folder.File("settings.json")))!;
+        Assert.Equal("LeftShift", stored["player"]!["keys"]!["Handbrake"]!.GetValue<string>());
+
+        menu.Click("ResetControls");
+        menu.Host.Step();
+        Assert.Equal("Space", caption.text);
+        Assert.Equal("Space", JsonNode.Parse(File.ReadAllText(folder.File("settings.json")))!["player"]!["keys"]!["Handbrake"]!.GetValue<string>());
+    }
 }

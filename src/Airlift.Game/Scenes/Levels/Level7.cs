@@ -34,6 +34,6 @@ public static class Level7
                 Via = [new Place("apron west middle", -60f, 170f), RampApproach.Offset(0f, -10f), RampApproach, Ramp],
             },
         ],
-        Hazards = [new AirTrafficOverhead(), new RampOpensOnApproach()],
+        Hazards = [new AirTrafficOverhead(), new RampOpensOnApproach(), new CrashHealth()],
     };
 }

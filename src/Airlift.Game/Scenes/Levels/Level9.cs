@@ -45,6 +45,6 @@ public static class Level9
             new Person("Customer1", Person.Customer, new Place("west apron", -30f, 130f), new Place("west apron north", -30f, 175f), Color.FromBytes(200, 60, 60)),
             new Person("Customer2", Person.Customer, new Place("terminal north walk", 190f, 150f), new Place("terminal far walk", 190f, 175f), Color.FromBytes(60, 140, 200)),
         ],
-        Hazards = [new ApronGates(Gate), new AirTrafficOverhead(), new RampOpensOnApproach()],
+        Hazards = [new ApronGates(Gate), new AirTrafficOverhead(), new RampOpensOnApproach(), new CrashHealth()],
     };
 }

@@ -83,7 +83,9 @@ public sealed class SimulatedAdNetwork
                 return;
             }
 
-            if (Hit(slot.Format, 0, b.FillRate))
+            // Without a network no ad server answers, whatever the fill.
+            var online = _runtime.Reachability != NetworkReachability.NotReachable;
+            if (online && Hit(slot.Format, 0, b.FillRate))
             {
                 slot.State = AdSlotState.Ready;
                 slot.LastError = null;
@@ -94,7 +96,7 @@ public sealed class SimulatedAdNetwork
             }
 
             var counter = Counters(slot.Format);
-            var error = b.LoadErrors[counter[3]++ % b.LoadErrors.Count];
+            var error = online ? b.LoadErrors[counter[3]++ % b.LoadErrors.Count] : AdLoadError.NetworkError;
             slot.State = AdSlotState.Empty;
             slot.LastError = error.ToString();
             Record("ad_load_failed", slot, error.ToString());
