@@ -33,6 +33,12 @@ public sealed record LaunchOptions
     /// <summary>File that a bench writes the followed vehicle's screen place to, frame by frame.</summary>
     public string? MotionTrace { get; init; }
 
+    /// <summary>Record the run into this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play back this recording instead of a normal run.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

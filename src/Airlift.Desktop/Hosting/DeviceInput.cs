@@ -29,15 +29,33 @@ internal static class DeviceInput
     ];
 
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
+    private static readonly KeyCode[] FromRaylib = BuildReverse();
     private static readonly bool[] Before = new bool[(int)KeyCode.Count];
     private static readonly bool[] Seen = new bool[(int)KeyCode.Count];
+    private static readonly bool[] SeenPressed = new bool[(int)KeyCode.Count];
 
-    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
+    private static readonly (KeyCode Key, int XButton)[] MouseButtons = [(KeyCode.Mouse0, 1), (KeyCode.Mouse2, 2), (KeyCode.Mouse1, 3)];
+    private static readonly ButtonTapCounter[] Counters = [new(), new(), new()];
+
+    /// <param name="taps">Presses from the X server, so clicks shorter than a frame count; null where there are none.</param>
+    /// <param name="tapsAreOurs">The pointer is over the window and the window may take input.</param>
+    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight, X11ButtonTaps? taps = null, bool tapsAreOurs = false)
     {
         Array.Clear(Held);
+        Array.Clear(Pressed);
         foreach (var (key, rl) in Keys)
         {
             Held[(int)key] |= Raylib.IsKeyDown(rl);
+        }
+
+        // Raylib queues every press of the frame, including those already released again.
+        for (var rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+        {
+            if ((uint)rl < FromRaylib.Length && FromRaylib[rl] != KeyCode.None)
+            {
+                Pressed[(int)FromRaylib[rl]] = true;
+            }
         }
 
         Held[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -82,15 +100,25 @@ internal static class DeviceInput
 
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
+        if (taps is not null)
+        {
+            Span<int> presses = stackalloc int[4];
+            taps.Drain(presses);
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                var (key, button) = MouseButtons[i];
+                Pressed[(int)key] = Counters[i].Tap(presses[button], Held[(int)key], input.GetKey(key), tapsAreOurs);
+            }
+        }
 
         // The player's bindings turn what is held into the keys the game reads; a control waiting for
-        // its new key takes the first one that goes down.
+        // its new key takes the first one that goes down (a tap too).
         var bindings = PlayerSettings.Current.controls;
         if (bindings.Capturing is not null)
         {
             for (var k = 1; k < Held.Length; k++)
             {
-                if (Held[k] && !Before[k] && (KeyCode)k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
+                if ((Held[k] || Pressed[k]) && !Before[k] && (KeyCode)k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
                 {
                     bindings.Offer((KeyCode)k);
                     break;
@@ -100,10 +128,26 @@ internal static class DeviceInput
 
         Array.Copy(Held, Before, Held.Length);
         bindings.Translate(Held, Seen);
-        for (var k = 1; k < Seen.Length; k++)
+        bindings.Translate(Pressed, SeenPressed);
+        DeviceKeys.Apply(input, Seen, SeenPressed);
+        if (taps is not null)
         {
-            input.SetKey((KeyCode)k, Seen[k]);
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                Counters[i].Saw(input.GetKeyDown(MouseButtons[i].Key));
+            }
         }
+    }
+
+    private static KeyCode[] BuildReverse()
+    {
+        var map = new KeyCode[400];
+        foreach (var (key, rl) in Keys)
+        {
+            map[(int)rl] = key;
+        }
+
+        return map;
     }
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : v;

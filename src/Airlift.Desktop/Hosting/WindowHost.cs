@@ -27,6 +27,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private bool _open;
     private bool _audio;
     private bool _everFocused;
+    private X11ButtonTaps? _taps;
     private bool _focused;
     private double _lastFrame;
 
@@ -65,13 +66,25 @@ public sealed class WindowHost : GameHost, IScriptDriver
         // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
         var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
         }
 
         _open = true;
+        // AIRLIFT_RAW_CLICKS=0 turns the reader off, should an X server misreport its events.
+        var noTaps = "AIRLIFT_RAW_CLICKS=0";
+        _taps = Environment.GetEnvironmentVariable("AIRLIFT_RAW_CLICKS") == "0" ? null : X11ButtonTaps.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out noTaps);
+        if (_taps is null)
+        {
+            Runtime.Log.Write(LogLevel.Info, $"input: clicks shorter than a frame may be missed ({noTaps})");
+        }
+
         WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -142,7 +155,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         Runtime.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.ScreenHeight = Raylib.GetScreenHeight();
-        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight);
+        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight, _taps, TapsAreOurs());
         InputOverride?.Invoke(Runtime.Input);
         ReportFocus();
         RunFrame(dt, _draw);
@@ -201,6 +214,8 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _open = false;
         }
 
+        _taps?.Dispose();
+        _taps = null;
         RaylibLog.Uninstall();
         base.Dispose();
     }
@@ -219,6 +234,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
         {
             Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
         }
+    }
+
+    // The server reports every click on the screen; only those over this window, while it may take input, are the game's.
+    private bool TapsAreOurs()
+    {
+        var p = Raylib.GetMousePosition();
+        var inside = p.X >= 0 && p.Y >= 0 && p.X < Runtime.ScreenWidth && p.Y < Runtime.ScreenHeight;
+        return inside && (Raylib.IsWindowFocused() || !_everFocused);
     }
 
     // A window that never had focus (Xvfb has no window manager to give it) reports no loss.

@@ -12,7 +12,7 @@ public static class ControlsPanel
 {
     public static GameObject Build(Transform root)
     {
-        var (panel, box) = Ui.Dialog(root, "ControlsPanel", (1340, 700), shade: new Color(0f, 0f, 0f, 0.6f));
+        var (panel, box) = Ui.Dialog(root, "ControlsPanel", (1340, 700), shade: new Color(0f, 0f, 0f, 0.6f), pops: true);
         box.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 60f); // clear of the banner strip
         box.GetComponent<Image>()!.color = Ui.PanelColor.WithAlpha(0.97f); // it opens over the settings dialog
         var screen = panel.AddComponent<ControlsScreen>();
@@ -54,12 +54,6 @@ public static class ControlsPanel
         buttons.Button("ResetControls", "Reset to defaults", screen.ResetControls, 320);
         buttons.Button("CloseControls", "Done", screen.Close, 240, accent: true);
 
-        var tween = panel.AddComponent<OpenCloseTween>();
-        tween.kind = OpenCloseKind.Scale;
-        tween.closedScale = 0.85f;
-        tween.introDuration = 0.22f;
-        tween.exitDuration = 0.18f;
-        tween.deactivateOnClose = true;
         return panel;
     }
 }

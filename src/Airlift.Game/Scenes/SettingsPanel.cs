@@ -11,7 +11,7 @@ public static class SettingsPanel
 {
     public static GameObject Build(Transform root, MMController mm)
     {
-        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (860, 660), shade: new Color(0f, 0f, 0f, 0.55f));
+        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (860, 660), shade: new Color(0f, 0f, 0f, 0.55f), pops: true);
         var screen = panel.AddComponent<SettingsScreen>();
         box.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 50f); // clear of the banner strip
         var column = Ui.Column(box, top: 34, gap: 22);
@@ -60,12 +60,6 @@ public static class SettingsPanel
         end.Button("Controls", "Controls", () => controls.GetComponent<OpenCloseTween>()!.Toggle(), 260);
         end.Button("CloseSettings", "Done", mm.Settings, 260, accent: true);
 
-        var tween = panel.AddComponent<OpenCloseTween>();
-        tween.kind = OpenCloseKind.Scale;
-        tween.closedScale = 0.85f;
-        tween.introDuration = 0.22f;
-        tween.exitDuration = 0.18f;
-        tween.deactivateOnClose = true;
         return panel;
     }
 

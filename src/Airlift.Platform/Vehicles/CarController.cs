@@ -89,6 +89,11 @@ public sealed partial class CarController : Component, IVehicle
 
     public Rigidbody body => _rb;
 
+    /// <summary>Mean slip angle of the front and of the rear tyres on the ground (degrees, unsigned).</summary>
+    public (float Front, float Rear) axleSlip =>
+        ((MathF.Abs(_wheels[0].SlipAngle) + MathF.Abs(_wheels[1].SlipAngle)) * 0.5f,
+         (MathF.Abs(_wheels[2].SlipAngle) + MathF.Abs(_wheels[3].SlipAngle)) * 0.5f);
+
     /// <summary>The engine stops for good: no more drive, brakes still work.</summary>
     public void KillEngine()
     {

@@ -19,6 +19,41 @@ public class DrivingFeelTests
     }
 
     [Theory]
+    [MemberData(nameof(Cars))]
+    public void Near_the_limit_the_front_slips_more_than_the_rear_and_more_so_the_harder_it_corners(string vehicle)
+    {
+        using var r = RoadTest.Of(vehicle);
+        var samples = new List<(double G, float Balance)>();
+        var (limit, _, _) = r.Skidpad(onLine: g =>
+        {
+            var (front, rear) = r.Car!.axleSlip;
+            samples.Add((g, front - rear));
+        });
+
+        float Mean(double from, double to)
+        {
+            var sum = 0f;
+            var n = 0;
+            foreach (var (g, balance) in samples)
+            {
+                if (g >= from * limit && g < to * limit)
+                {
+                    sum += balance;
+                    n++;
+                }
+            }
+
+            Assert.True(n > 10, $"{vehicle}: too few samples between {from:P0} and {to:P0} of {limit:F2} g");
+            return sum / n;
+        }
+
+        var gentle = Mean(0.3, 0.5);
+        var hard = Mean(0.85, 1.01);
+        Assert.True(hard > 0.3f && hard > gentle + 0.3f,
+            $"{vehicle}: front minus rear slip {gentle:F2}° at half its {limit:F2} g, {hard:F2}° near it");
+    }
+
+    [Theory]
     [InlineData("Sports")]
     [InlineData("Sedan")]
     [InlineData("Rally")]

@@ -156,9 +156,10 @@ internal sealed class RoadTest : IDisposable
     /// <summary>
     /// Circles a 30 m radius pad to the right, speeding up slowly: the highest lateral acceleration
     /// (in g) held for a second on the line, the body roll per g on the way there (degrees), and
-    /// the lowest its up axis pointed (below 0.9 it was tipping).
+    /// the lowest its up axis pointed (below 0.9 it was tipping). <paramref name="onLine"/> hears the
+    /// lateral acceleration of every step spent on the line.
     /// </summary>
-    public (double G, double RollPerG, float LowestUp) Skidpad(float radius = 30f)
+    public (double G, double RollPerG, float LowestUp) Skidpad(float radius = 30f, Action<double>? onLine = null)
     {
         var centre = Body.position + Body.right * radius;
         var target = 20f / 3.6f;
@@ -183,17 +184,22 @@ internal sealed class RoadTest : IDisposable
             Step();
             var ay = MathF.Abs(Rb.velocity.Length() * Rb.angularVelocity.Y) / 9.81f;
             lowest = MathF.Min(lowest, Body.up.Y);
-            var onLine = MathF.Abs(r - radius) < 2f && Body.up.Y > 0.9f && SlideDegrees() < 12f;
-            off = onLine ? 0 : off + 1;
-            window.Enqueue(onLine ? ay : 0.0);
-            sum += onLine ? ay : 0.0;
+            var held = MathF.Abs(r - radius) < 2f && Body.up.Y > 0.9f && SlideDegrees() < 12f;
+            off = held ? 0 : off + 1;
+            if (held && frame > 50)
+            {
+                onLine?.Invoke(ay);
+            }
+
+            window.Enqueue(held ? ay : 0.0);
+            sum += held ? ay : 0.0;
             if (window.Count > 50)
             {
                 sum -= window.Dequeue();
                 best = Math.Max(best, sum / 50);
             }
 
-            if (onLine && ay > 0.3 && ay < 0.6)
+            if (held && ay > 0.3 && ay < 0.6)
             {
                 rollSum += MathF.Abs(RollDegrees());
                 gSum += ay;
