@@ -194,6 +194,15 @@ public static class MenuPanels
         slider.Transition_Out = 0.2f;
         scroll.onDrag.AddListener(slider.ContentDrag);
 
+        // The strip starts in the middle; the left holds where the player stands and how to move.
+        var info = Ui.Panel(panel.transform, "MapInfo", (400, 300), Anchor.Left, (50, -10), Ui.PanelColor.WithAlpha(0.96f), 22f);
+        var infoText = Ui.Column(info.transform, top: 30, gap: 14);
+        infoText.Label("Progress", "1 of 9 open", 40, 54, align: TextAnchor.MiddleLeft, bold: true, color: Ui.Accent)
+            .gameObject.AddComponent<LevelProgressText>();
+        infoText.Label("HowTo", "Drag the strip, or use the arrow keys, to pick a mission. Each one you finish opens the next.", 24, 110,
+            align: TextAnchor.UpperLeft, color: Ui.MutedText);
+        infoText.Label("Reward", "1000 coins a mission", 26, 36, align: TextAnchor.MiddleLeft, bold: true);
+
         var levels = new GameObject[9];
         var items = new OpenCloseTween[11];
         items[0] = Animated(heading.gameObject, OpenCloseKind.Slide, 0.3f, new Vector2(0f, 200f));
