@@ -18,13 +18,15 @@ internal sealed class MenuSession : IDisposable
     private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
     {
         VendorServices services = null!;
-        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data,
-            configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data, configure: rt =>
+        {
+            services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+            MMController.DirectLS = direct;
+        });
         (Firebase, Engine) = services.Record();
         // A returning player: today's gift was offered already, so the calendar stays closed unless a test opens it.
         Host.Runtime.Prefs.SetString("M_time", DailyRewared.FormatTime(Host.Runtime.WallClock.Now));
         prefs?.Invoke(Host.Runtime.Prefs);
-        MMController.DirectLS = direct;
         Host.Boot();
         Host.Step(2);
     }
@@ -52,6 +54,19 @@ internal sealed class MenuSession : IDisposable
         Host.Runtime.LoadSceneImmediate(BuildList.MainMenu);
         Host.Step(2);
     }
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Press(KeyCode key)
+    {
+        Host.InputOverride = s => s.SetKey(key, true);
+        Host.Step();
+        Host.InputOverride = s => s.SetKey(key, false);
+        Host.Step();
+        Host.InputOverride = null;
+    }
+
+    /// <summary>Name of the widget the keys have focused, if any.</summary>
+    public string? Focused => Host.Runtime.GetTicker<UiFocus>()?.Focused?.name;
 
     public void Seconds(double seconds) => Host.Advance(seconds);
 
