@@ -164,7 +164,7 @@ public sealed partial class DailyRewared
                 coin.SetActive(true);
                 var rt = coin.GetComponent<RectTransform>()!;
                 rt.anchoredPosition = coinsInitialPos.anchoredPosition;
-                coin.transform.SetParent(coinsFinalPos.transform.parent, worldPositionStays: true);
+                coin.transform.SetParent(coinsFinalPos.transform.parent, worldPositionStays: false);
                 rt.anchoredPosition = coinsInitialPos.anchoredPosition;
                 rt.DOAnchorPos(coinsFinalPos.anchoredPosition, 0.1f);
                 coin.transform.DOScale(0.5f, 0.1f);

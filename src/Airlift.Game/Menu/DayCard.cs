@@ -3,7 +3,7 @@ using Airlift.Platform.UI;
 
 namespace Airlift.Game.Menu;
 
-/// <summary>Draws a calendar day as claimed, today or locked from what the calendar set on it.</summary>
+/// <summary>Draws a calendar day as claimed, today or locked (dimmed) from what the calendar set on it.</summary>
 public sealed class DayCard : Component
 {
     public Button? button;
@@ -11,7 +11,6 @@ public sealed class DayCard : Component
     public GameObject? claimedMark;
     public GameObject? claimedOverlay;
     public GameObject? doneMark;
-    public GameObject? lockMark;
     public Text? dayLabel;
     public Color today = Color.white;
     public Color done = Color.white;
@@ -28,7 +27,6 @@ public sealed class DayCard : Component
         var isToday = button.interactable;
         face.color = isToday ? today : claimed ? done : locked;
         face.outline = isToday ? 6f : 0f;
-        lockMark?.SetActive(!isToday && !claimed);
         claimedOverlay?.SetActive(claimedMark is { activeSelf: true });
     }
 }

@@ -40,11 +40,11 @@ public static class TimeOffer
         readout.label = wallet;
         readout.prefix = "Your coins: ";
 
-        var shortOf = Ui.Dialog(holder.transform, "NotEnouhCoins", (600, 300));
+        var shortOf = Ui.Dialog(holder.transform, "NotEnouhCoins", (720, 300));
         var closeShort = Popups.Animate(shortOf);
         var s = Ui.Column(shortOf.Box, top: 34, gap: 18);
         s.Label("Title", "Not enough coins", 40, 56, bold: true, color: Ui.Danger);
-        s.Label("Body", "Pick a smaller offer, or watch a video for a minute more.", 24, 60, width: 520, color: Ui.MutedText);
+        s.Label("Body", "Pick a smaller offer, or watch a video for a minute more.", 24, 60, width: 660, color: Ui.MutedText);
         s.Button("CloseNotEnoughCoins", "OK", closeShort, (200, 64), accent: true);
         purchase.NotEnouhCoins = shortOf.Root;
 

@@ -37,7 +37,9 @@ public static class RewardScreens
         daily._DailyRewardPAttern = DailyRewaredPattern.System_3;
         daily.Coins = (int[])DayCoins.Clone();
 
-        var dialog = Ui.Dialog(holder.transform, "dailyRewardPanel", (1280, 720), shade: new Color(0f, 0f, 0f, 0.6f));
+        var dialog = Ui.Dialog(holder.transform, "dailyRewardPanel", (1280, 640), shade: new Color(0f, 0f, 0f, 0.6f));
+        // Clear of the banner along the bottom of the screen.
+        dialog.Box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 60f);
         var close = Popups.Animate(dialog, daily.CloseRewaredPopup);
         daily.dailyRewardParent = dialog.Root;
         mm.dailyRewardPanel = dialog.Root;
@@ -61,28 +63,28 @@ public static class RewardScreens
         daily.rewardBigImages = pictures;
 
         // The gift on offer, the wallet it flies to, and the buttons between them.
-        var gift = Ui.Panel(box, "rewardBigImage", (300, 220), Anchor.BottomLeft, (60, 60), Color.FromBytes(44, 52, 70), 24f);
+        var gift = Ui.Panel(box, "rewardBigImage", (300, 200), Anchor.BottomLeft, (60, 40), Color.FromBytes(44, 52, 70), 24f);
         gift.gameObject.SetActive(false);
-        CoinStack(gift.transform, (0, 30), 1.3f);
+        CoinStack(gift.transform, (0, 26), 1.2f);
         daily.rewardBigImage = gift;
         daily.rewardAmountText = Ui.Label(gift.transform, "Amount", "0", 44, (280, 60), Anchor.Bottom, (0, 12), bold: true, color: Gold);
 
-        var wallet = Ui.Panel(box, "Wallet", (300, 110), Anchor.BottomRight, (-60, 170), Color.FromBytes(44, 52, 70), 24f);
+        var wallet = Ui.Panel(box, "Wallet", (300, 110), Anchor.BottomRight, (-60, 130), Color.FromBytes(44, 52, 70), 24f);
         Ui.Label(wallet.transform, "Caption", "Your coins", 22, (280, 30), Anchor.Top, (0, -8), color: Ui.MutedText);
         CoinStack(wallet.transform, (-100, -14), 0.7f);
         daily.txt_rewaredquantity = Ui.Label(wallet.transform, "txt_rewaredquantity", "0", 46, (200, 60), Anchor.Bottom, (30, 10),
             TextAnchor.MiddleRight, bold: true);
 
-        var claim = Ui.Button(box, "ClaimRewared", "Claim", daily.ClaimRewared, (320, 90), Anchor.Bottom, (0, 150), accent: true, font: 40);
+        var claim = Ui.Button(box, "ClaimRewared", "Claim", daily.ClaimRewared, (320, 90), Anchor.Bottom, (0, 140), accent: true, font: 40);
         claim.gameObject.SetActive(false);
         daily.Claimbtn = claim.gameObject;
         var twice = Ui.Button(box, "CallReward Claim2x", "▶  Watch a video: double it", () => offers.CallReward("Claim2x"), (440, 80),
-            Anchor.Bottom, (0, 150), font: 28);
+            Anchor.Bottom, (0, 140), font: 28);
         twice.GetComponent<Image>()!.color = Ui.Good;
         twice.gameObject.SetActive(false);
         daily.Claimbtn2x = twice.gameObject;
 
-        var next = Ui.Panel(box, "nextRewardTime", (520, 110), Anchor.Bottom, (0, 30), Color.FromBytes(30, 36, 50), 22f);
+        var next = Ui.Panel(box, "nextRewardTime", (440, 110), Anchor.Bottom, (0, 20), Color.FromBytes(30, 36, 50), 22f);
         next.gameObject.SetActive(false);
         var caption = Ui.Group(next.transform, "remaingTimeTextInPopup");
         Ui.Label(caption.transform, "Caption", "Next Reward In", 24, (480, 34), Anchor.Top, (0, -8), color: Ui.MutedText);
@@ -91,8 +93,8 @@ public static class RewardScreens
         daily.nextRewardTime = next.gameObject;
 
         // One flying coin, copied twenty times from the gift to the wallet.
-        var start = Ui.Box(box, "coinsInitialPos", (10, 10), Anchor.Center, (-430, -200));
-        var end = Ui.Box(box, "coinsFinalPos", (10, 10), Anchor.Center, (450, -130));
+        var start = Ui.Box(box, "coinsInitialPos", (10, 10), Anchor.Center, (-430, -180));
+        var end = Ui.Box(box, "coinsFinalPos", (10, 10), Anchor.Center, (420, -125));
         daily.coinsInitialPos = start.GetComponent<RectTransform>();
         daily.coinsFinalPos = end.GetComponent<RectTransform>();
         var coin = Ui.Panel(box, "coins", (56, 56), Anchor.Center, (0, 0), Gold, 28f);
@@ -125,12 +127,7 @@ public static class RewardScreens
         var done = Ui.Panel(card, "Done", (150, 220), color: new Color(0f, 0f, 0f, 0.35f), radius: 14f);
         Ui.Label(done.transform, "Tick", "✓", 56, (60, 60), Anchor.TopRight, (-6, -4), bold: true, color: Ui.Good);
         done.gameObject.SetActive(false);
-        var padlock = Ui.Box(card, "Locked", (30, 36), Anchor.TopRight, (-10, -10));
-        var shackle = Ui.Panel(padlock.transform, "Shackle", (18, 20), Anchor.Top, (0, 0), Color.clear, 9f);
-        shackle.outline = 4f;
-        shackle.outlineColor = Ui.MutedText;
-        Ui.Panel(padlock.transform, "Body", (28, 20), Anchor.Bottom, (0, 0), Ui.MutedText, 4f);
-        var overlay = Ui.Panel(card, "ClaimedOverlay", (150, 220), color: new Color(0.05f, 0.25f, 0.1f, 0.78f), radius: 14f);
+        var overlay = Ui.Panel(card, "ClaimedOverlay", (150, 220), color: Color.FromBytes(18, 52, 30), radius: 14f);
         Ui.Label(overlay.transform, "Tick", "✓", 90, (150, 120), Anchor.Center, (0, 16), bold: true, color: Ui.Good);
         Ui.Label(overlay.transform, "Text", "Claimed", 24, (150, 34), Anchor.Bottom, (0, 14), bold: true, color: Ui.Good);
         overlay.gameObject.SetActive(false);
@@ -144,11 +141,10 @@ public static class RewardScreens
         view.claimedMark = claimed;
         view.claimedOverlay = overlay.gameObject;
         view.doneMark = done.gameObject;
-        view.lockMark = padlock;
         view.today = Color.FromBytes(58, 70, 96);
         view.done = Color.FromBytes(34, 46, 40);
         view.locked = Color.FromBytes(36, 40, 52);
-        foreach (var t in new[] { overlay.transform, done.transform, padlock.transform })
+        foreach (var t in new[] { overlay.transform, done.transform })
         {
             foreach (var g in t.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
             {
@@ -176,7 +172,7 @@ public static class RewardScreens
     private static void MainPanelOffers(MMController mm, DailyRewared daily, RewardedAdManager offers)
     {
         var panel = mm.MMPanel!.transform;
-        var gift = Ui.Button(panel, "OpenFromMainMenu", "", daily.OpenFromMainMenu, (320, 100), Anchor.BottomRight, (-40, 130));
+        var gift = Ui.Button(panel, "OpenFromMainMenu", "", daily.OpenFromMainMenu, (320, 100), Anchor.BottomRight, (-40, 180));
         gift.transform.Find("Caption")!.gameObject.SetActive(false);
         CoinStack(gift.transform, (-110, 0), 0.6f);
         Ui.Label(gift.transform, "Title", "Daily gift", 28, (210, 40), Anchor.Right, (-16, 18), TextAnchor.MiddleLeft, bold: true);
@@ -186,7 +182,7 @@ public static class RewardScreens
         mirror.target = countdown;
 
         var video = Ui.Button(panel, "CallReward Claim500", "▶  500 free coins", () => offers.CallReward("Claim500"), (320, 72), Anchor.BottomRight,
-            (-40, 250), font: 28);
+            (-40, 300), font: 28);
         video.GetComponent<Image>()!.color = Ui.Good;
 
         // They arrive with the rest of the main panel's intro, after the exit button.
