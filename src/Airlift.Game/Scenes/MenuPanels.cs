@@ -238,12 +238,12 @@ public static class MenuPanels
 
         var padlock = Ui.Panel(t, "Padlock", (250, 300), color: new Color(0.02f, 0.03f, 0.05f, 0.55f), radius: 14f);
         padlock.raycastTarget = false;
-        var shackle = Ui.Panel(padlock.transform, "Shackle", (50, 56), Anchor.Center, (0, 42), Color.clear, 24f);
-        shackle.outline = 8f;
-        shackle.outlineColor = Ui.TextColor;
-        shackle.raycastTarget = false;
-        Ui.Panel(padlock.transform, "Body", (84, 64), Anchor.Center, (0, 2), Ui.TextColor, 10f).raycastTarget = false;
-        Ui.Panel(padlock.transform, "Keyhole", (12, 24), Anchor.Center, (0, 2), Ui.DarkText, 6f).raycastTarget = false;
+        // A small lock in the picture's corner, clear of the number: a light arch over the body.
+        var lockIcon = Ui.Box(padlock.transform, "Lock", (64, 84), Anchor.TopRight, (-26, -22)).transform;
+        Ui.Panel(lockIcon, "Shackle", (44, 50), Anchor.Top, (0, 0), Ui.TextColor, 22f).raycastTarget = false;
+        Ui.Panel(lockIcon, "ShackleHole", (26, 34), Anchor.Top, (0, -9), Color.FromBytes(22, 27, 37), 13f).raycastTarget = false;
+        Ui.Panel(lockIcon, "Body", (64, 48), Anchor.Bottom, (0, 0), Ui.TextColor, 9f).raycastTarget = false;
+        Ui.Panel(lockIcon, "Keyhole", (10, 20), Anchor.Bottom, (0, 12), Ui.DarkText, 5f).raycastTarget = false;
         return button.gameObject;
     }
 }

@@ -231,4 +231,22 @@ public class AirfieldLevelTests(ITestOutputHelper output)
         Assert.True(host.RunUntil(() => host.IsActive("LevelFailedP"), 2));
         Assert.InRange(afterFirst, 300f, 399f);
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(24)]
+    [InlineData(30)]
+    [InlineData(45)]
+    public void Level_five_is_flown_and_landed_at_the_frame_rates_a_window_may_run_at(int framesPerSecond)
+    {
+        using var host = GameHostFixture.Host(scene: "5", frameTime: 1.0 / framesPerSecond);
+        host.Step();
+        UIController.tut = false;
+        host.Click("StartLevel");
+        var gm = host.Object("GameManagerPrefab").GetComponent<GameManagerScript>()!;
+        gm.GetComponent<AutoDriver>()!.Engage();
+        Assert.True(host.RunUntil(() => host.IsActive("LevelCompleteP") || host.IsActive("LevelFailedP"), 170));
+        Assert.True(host.IsActive("LevelCompleteP"), $"failed at {gm.Vehicle?.transform.position}");
+        Assert.False(host.Capture.Contains("PlaneHit"));
+    }
 }
