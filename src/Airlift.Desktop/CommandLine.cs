@@ -26,11 +26,12 @@ public sealed class CommandLine
     private readonly Option<double?> _bench = new("--bench") { Description = "Drive the scene (TestDrive unless --scene names one) hands-off for SECONDS of real time, print frame-time figures and exit.", HelpName = "SECONDS" };
     private readonly Option<int?> _fps = new("--fps") { Description = "Windowed: draw at most N frames a second (default: as the display's refresh allows).", HelpName = "N" };
     private readonly Option<string?> _motionTrace = new("--motion-trace") { Description = "With --bench: write the followed vehicle's place on the screen every frame to FILE (CSV).", HelpName = "FILE" };
+    private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Also write everything the game plays to this WAV file (with or without a sound card).", HelpName = "FILE.wav" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench, _fps, _motionTrace })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench, _fps, _motionTrace, _audioCapture })
         {
             _root.Add(option);
         }
@@ -82,6 +83,7 @@ public sealed class CommandLine
             BenchSeconds = result.GetValue(cli._bench),
             TargetFps = result.GetValue(cli._fps),
             MotionTrace = result.GetValue(cli._motionTrace),
+            AudioCapture = result.GetValue(cli._audioCapture),
         };
     }
 
@@ -145,7 +147,12 @@ public sealed class CommandLine
             yield return "--motion-trace records a --bench run: add --bench SECONDS";
         }
 
-        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace })
+        if (result.GetValue(_audioCapture) is { Length: > 0 } wav && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            yield return $"--audio-capture writes a WAV file: \"{wav}\" must end in .wav";
+        }
+
+        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace, _audioCapture })
         {
             if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
             {

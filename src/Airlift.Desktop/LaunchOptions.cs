@@ -30,6 +30,9 @@ public sealed record LaunchOptions
     /// <summary>File that a bench writes the followed vehicle's screen place to, frame by frame.</summary>
     public string? MotionTrace { get; init; }
 
+    /// <summary>WAV file the mixer's output is also written to, or null.</summary>
+    public string? AudioCapture { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

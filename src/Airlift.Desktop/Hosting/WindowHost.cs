@@ -24,6 +24,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private FrameRenderer? _renderer;
     private bool _open;
     private bool _audio;
+    private RaylibAudioSink? _speakers;
     private bool _everFocused;
     private bool _focused;
     private double _lastFrame;
@@ -169,6 +170,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _fonts?.Dispose();
             if (_audio)
             {
+                _speakers?.Dispose();
                 Raylib.CloseAudioDevice();
             }
 
@@ -193,6 +195,17 @@ public sealed class WindowHost : GameHost, IScriptDriver
         if (!_audio)
         {
             Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
+            return;
+        }
+
+        _speakers = new RaylibAudioSink();
+        if (_speakers.IsOpen)
+        {
+            Audio.AddSink(_speakers);
+        }
+        else
+        {
+            Runtime.Log.Write(LogLevel.Warning, "audio: the device opened but no sound stream could be made; running silent");
         }
     }
 

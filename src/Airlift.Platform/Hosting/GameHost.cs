@@ -1,3 +1,4 @@
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Storage;
 
@@ -65,8 +66,17 @@ public class GameHost : IDisposable
             StrictScenes = options.StrictScenes,
         });
         Runtime.MakeCurrent();
+        Audio = new AudioOutput(AudioMixer.For(Runtime), m => Runtime.Log.Write(LogLevel.Warning, m));
+        if (options.AudioCapture is { } capture)
+        {
+            Audio.AddSink(capture);
+        }
+
         options.Configure?.Invoke(Runtime);
     }
+
+    /// <summary>Mixes each frame's sound for the sinks (the sound card, a capture).</summary>
+    public AudioOutput Audio { get; }
 
     public HostOptions Options { get; }
 
@@ -95,6 +105,7 @@ public class GameHost : IDisposable
         }
 
         Runtime.EndFrame();
+        Audio.Pump(realSeconds);
         Runtime.Input.BeginFrame();
         if (!_firstFrameDone)
         {
