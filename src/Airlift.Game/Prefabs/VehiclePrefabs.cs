@@ -28,6 +28,7 @@ public static class VehiclePrefabs
         var t = CarTuning.HeavyTruck;
         DressCar(truck.gameObject, t, Color.FromBytes(214, 120, 36), pickupBed: false);
         World.Box("Box", Vector3.Zero, new Vector3(2.5f, 2.6f, 8f), Color.FromBytes(200, 204, 210), trailer.transform, solid: false);
+        truck.gameObject.AddComponent<Airlift.Game.Level.TowedTrailer>().trailer = trailer.gameObject;
         return truck;
     }
 

@@ -52,7 +52,7 @@ public sealed class HeadlessHost : GameHost, IScriptDriver
     {
         for (var i = 0; i < frames; i++)
         {
-            StepFrame(FrameTime);
+            StepFrame(NextFrameTime ?? FrameTime);
         }
     }
 
