@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Airlift.Game.Level;
 using Airlift.Game.Scenes;
 using Airlift.Game.Tests.Support;
@@ -8,7 +9,8 @@ namespace Airlift.Game.Tests.Scenes;
 
 /// <summary>
 /// A drive at speed on uneven frames, as a window on a busy machine runs them: several physics steps
-/// to a frame and a share of a step left over to draw by. Once warm, no frame allocates.
+/// to a frame and a share of a step left over to draw by. Once warm, a frame in which nothing comes or
+/// goes allocates nothing.
 /// </summary>
 public class SteadyFrameTests
 {
@@ -16,7 +18,7 @@ public class SteadyFrameTests
     private static readonly double[] FrameSeconds = [0.041, 0.067, 0.052, 0.079, 0.045, 0.058, 0.073, 0.049];
 
     private const double WarmSeconds = 2.0;
-    private const int MaxFrames = 120;
+    private const int Frames = 150;
 
     [Theory]
     [InlineData(TestDriveScene.Name)]
@@ -26,12 +28,10 @@ public class SteadyFrameTests
         using var host = GameHostFixture.Start(scene);
         host.StepFrame(FrameSeconds[0]);
         Func<float> speed;
-        Func<bool> steady;
         if (scene == TestDriveScene.Name)
         {
             var controls = host.Object("TestDrive").GetComponent<TestDriveControls>()!;
             speed = () => controls.speed;
-            steady = () => true;
             // Full throttle and a slow weave, through the input as keys would give them.
             host.InputOverride = input =>
             {
@@ -46,10 +46,7 @@ public class SteadyFrameTests
             var gm = host.Object("GameManagerPrefab").GetComponent<GameManagerScript>()!;
             gm.GetComponent<AutoDriver>()!.Engage();
             var vehicle = gm.Vehicle!.GetComponent<IVehicle>()!;
-            var firstWaypoint = gm.Vehicle.GetComponent<VehicleCollision>()!.FollowP1!;
             speed = () => MathF.Abs(vehicle.Speed);
-            // Passing a waypoint wakes the next one (its collider is built then): the stretch before it is the steady drive.
-            steady = () => firstWaypoint.activeSelf;
         }
 
         var frame = 0;
@@ -58,32 +55,58 @@ public class SteadyFrameTests
             host.StepFrame(FrameSeconds[frame % FrameSeconds.Length]);
         }
 
-        var speeds = new int[MaxFrames];
-        var measured = 0;
+        var speeds = new HashSet<int>();
+        var steady = 0;
         var allocating = new List<string>();
         var total = 0L;
-        for (; measured < MaxFrames; measured++, frame++)
+        var world = Live(host);
+        var settling = false;
+        for (var i = 0; i < Frames; i++, frame++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.StepFrame(FrameSeconds[frame % FrameSeconds.Length]);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!steady())
+
+            // A pedestrian sent out, a coin picked up, a waypoint passed: objects that come or go are
+            // built or torn down then and on the frame after (their bodies join at the next step).
+            var now = Live(host);
+            var changed = now != world;
+            world = now;
+            if (changed || settling)
             {
-                break;
+                settling = changed;
+                continue;
             }
 
+            steady++;
+            speeds.Add((int)speed());
             if (bytes != 0)
             {
                 total += bytes;
                 allocating.Add($"t={host.RealTime:F2}s {bytes} B");
             }
-
-            speeds[measured] = (int)speed();
         }
 
         // Enough frames, and read-outs going through new speeds, or there is nothing to measure.
-        Assert.True(measured >= 40, $"only {measured} steady frames");
-        Assert.True(speeds.AsSpan(0, measured).ToArray().Distinct().Count() >= 10, "the drive held one speed: " + string.Join(" ", speeds.AsSpan(0, measured).ToArray()));
-        Assert.True(total == 0, $"{total} B over {allocating.Count} of {measured} frames: {string.Join(", ", allocating)}");
+        Assert.True(steady >= 60, $"only {steady} of {Frames} frames had nothing come or go");
+        Assert.True(speeds.Count >= 10, "the drive held one speed: " + string.Join(" ", speeds));
+        Assert.True(total == 0, $"{total} B over {allocating.Count} of {steady} steady frames: {string.Join(", ", allocating)}");
+    }
+
+    // Which objects are live: a count and a sum of their identities, so one going and another coming shows.
+    private static (int Count, long Sum) Live(HeadlessHost host)
+    {
+        var count = 0;
+        var sum = 0L;
+        foreach (var go in host.Runtime.AllObjects)
+        {
+            if (go.activeInHierarchy)
+            {
+                count++;
+                sum += (long)RuntimeHelpers.GetHashCode(go) * 2654435761L;
+            }
+        }
+
+        return (count, sum);
     }
 }
