@@ -12,6 +12,7 @@ namespace Airlift.Game.Tests.Scenes;
 /// to a frame and a share of a step left over to draw by. Once warm, a frame in which nothing comes or
 /// goes allocates nothing.
 /// </summary>
+[Collection(nameof(SteadyFrameTests))]
 public class SteadyFrameTests
 {
     // Real frame lengths of a loaded machine (40–80 ms); the cycle never lines up with the 20 ms step.
@@ -109,4 +110,11 @@ public class SteadyFrameTests
 
         return (count, sum);
     }
+}
+
+// Alone: run beside other engines, its physics steps were seen to allocate a few kilobytes now and
+// then (the physics library keeps scratch data per thread), which the game's one engine never meets.
+[CollectionDefinition(nameof(SteadyFrameTests), DisableParallelization = true)]
+public sealed class SteadyFrameCollection
+{
 }
