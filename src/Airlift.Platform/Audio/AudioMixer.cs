@@ -78,6 +78,18 @@ public sealed class AudioMixer : ITicker
 
     internal void OneShot(AudioClip clip, float volume, Vector3 position, bool spatial)
     {
+        // The same interface sound asked for twice in a frame (a button and its handler) is heard once.
+        if (!spatial)
+        {
+            for (var i = 0; i < _oneShots.Count; i++)
+            {
+                if (!_oneShots[i].Spatial && ReferenceEquals(_oneShots[i].Clip, clip))
+                {
+                    return;
+                }
+            }
+        }
+
         // A one-shot nobody plays (no back end, no window) must not pile up.
         if (_oneShots.Count < 64)
         {

@@ -54,6 +54,10 @@ public sealed class AudioSource : Component
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
         AudioMixer.For(Runtime.Require()).OneShot(clip, volume, position, true);
 
+    /// <summary>Plays a clip once, heard as it is wherever the listener stands (a click, a coin chime).</summary>
+    public static void PlayInterface(AudioClip clip, float volume = 1f) =>
+        AudioMixer.For(Runtime.Require()).OneShot(clip, volume, Vector3.Zero, false);
+
     // As on every enable, not only the first: a tick object switched on again must tick again.
     protected internal override void OnEnable()
     {
