@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool playOnAwake;
     public bool mute;
 
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool music;
+
     /// <summary>0 heard as it is (a click); 1 heard from where its object stands in the world.</summary>
     public float spatialBlend;
 
