@@ -1,4 +1,5 @@
 using System.Numerics;
+using Airlift.Game.Particles;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Rendering;
 using Airlift.Platform.Vehicles;
@@ -17,6 +18,7 @@ public static class VehiclePrefabs
         var tuning = ShowroomCars.Tuning(index);
         var car = VehicleFactory.CreateCar(tuning, position, Mathf.Euler(0f, yaw, 0f), name ?? tuning.Name);
         DressCar(car.gameObject, tuning, index, ShowroomCars.BodyColor(index));
+        Wear(car.gameObject);
         return car;
     }
 
@@ -27,7 +29,15 @@ public static class VehiclePrefabs
         trailer.gameObject.tag = TrailerTag;
         TruckBody(truck.transform, CarTuning.HeavyTruck);
         TrailerBody(trailer.transform);
+        Wear(truck.gameObject);
         return truck;
+    }
+
+    // Marks on the ground and sparks off hard knocks: only a drivable body leaves them.
+    private static void Wear(GameObject vehicle)
+    {
+        vehicle.AddComponent<SkidMarks>();
+        vehicle.AddComponent<CrashSparks>();
     }
 
     /// <summary>Crashing into something with this tag costs no hit points: a truck's own trailer, one parked on the road.</summary>
@@ -37,6 +47,7 @@ public static class VehiclePrefabs
     {
         var bike = VehicleFactory.CreateBike(position, Mathf.Euler(0f, yaw, 0f));
         BikeBody(bike);
+        bike.gameObject.AddComponent<CrashSparks>();
         return bike;
     }
 
