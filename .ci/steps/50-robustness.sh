@@ -67,3 +67,13 @@ kill -9 "$pid"; wait "$pid" 2>/dev/null || true
 grep -q "starting in scene" "$data/logs/player.log" || fail "kill: the log lost its lines"
 "$game" --headless --data-dir "$data" --frames 10 >/dev/null || fail "kill: the folder stayed locked after kill -9"
 echo "robustness: kill -9 kept $(wc -l <"$data/logs/player-prev.log") log lines; the folder opened again"
+
+# In the window, Raylib's own messages go to the engine log, not into a script's standard output.
+if command -v xvfb-run >/dev/null 2>&1; then
+    printf 'frames 5\nquit\n' >"$work/five.script"
+    xvfb-run -a -s "-screen 0 1600x900x24" $DESKTOP --data-dir "$work/window" --scene MainMenu --script "$work/five.script" >"$work/out" 2>"$work/err" \
+        || fail "window: the run failed: $(cat "$work/err")"
+    [ ! -s "$work/out" ] || fail "window: standard output is not the script's: $(head -3 "$work/out")"
+    grep -q "raylib: Initializing raylib" "$work/window/logs/player.log" || fail "window: Raylib's lines are not in the log"
+    echo "robustness: window -> $(grep -c 'raylib: ' "$work/window/logs/player.log") Raylib lines in the log, none on standard output"
+fi

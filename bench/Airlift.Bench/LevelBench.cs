@@ -113,7 +113,17 @@ public static class LevelBench
         }
 
         var gm = host.Runtime.FindAnyByName("GameManagerPrefab")!.GetComponent<GameManagerScript>()!;
-        gm.GetComponent<AutoDriver>()!.Engage();
+        var driver = gm.GetComponent<AutoDriver>()!;
+        // A stunt map has no errand to follow: the driver drifts round a pad until the objective is won.
+        if (gm.Ltype == GameManagerScript.LevelType.Stunt)
+        {
+            driver.EngageDrift();
+        }
+        else
+        {
+            driver.Engage();
+        }
+
         var perFrame = new List<long>(MaxFrames);
         var sw = new Stopwatch();
         var longest = 0.0;

@@ -1,3 +1,4 @@
+using Airlift.Desktop.Rendering;
 using System.Globalization;
 using Airlift.Game.Level;
 using Airlift.Platform.Engine;
@@ -34,6 +35,8 @@ public static class BenchRun
 
         long bytesAtWarm = 0;
         var cpuAtWarm = TimeSpan.Zero;
+        long drawsAtWarm = 0;
+        long sunDrawsAtWarm = 0;
         var warm = false;
         var last = game.RealTime;
         while (game.RealTime - start < seconds + WarmUpSeconds)
@@ -57,6 +60,8 @@ public static class BenchRun
                     warm = true;
                     bytesAtWarm = GC.GetAllocatedBytesForCurrentThread();
                     cpuAtWarm = ProcessCpu();
+                    drawsAtWarm = RenderStats.Draws;
+                    sunDrawsAtWarm = RenderStats.SunDraws;
                 }
                 else if (count < times.Length)
                 {
@@ -70,7 +75,14 @@ public static class BenchRun
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesAtWarm;
         var cpu = ProcessCpu() - cpuAtWarm;
         game.InputOverride = null;
-        stdout.WriteLine(Summary(times.AsSpan(0, count), bytes, cpu));
+        var line = Summary(times.AsSpan(0, count), bytes, cpu);
+        var draws = RenderStats.Draws - drawsAtWarm;
+        if (draws > 0 && count > 0)
+        {
+            line += string.Create(CultureInfo.InvariantCulture, $", draws {draws / (double)count:F0}/frame (sun pass {(RenderStats.SunDraws - sunDrawsAtWarm) / (double)count:F0})");
+        }
+
+        stdout.WriteLine(line);
         return GameLauncher.Ok;
     }
 

@@ -22,15 +22,18 @@ public sealed class CommandLine
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Open in a window (the default)." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Open full screen (F11 toggles)." };
     private readonly Option<bool> _offline = new("--offline") { Description = "Play as if the network were down (no remote values, no ads)." };
+    private readonly Option<bool> _debugOverlay = new("--debug-overlay") { Description = "Start with the ads layer's debug overlay on (F3 toggles it)." };
     private readonly Option<int?> _frames = new("--frames") { Description = $"Headless without a script: stop after N frames (default {DefaultHeadlessFrames}).", HelpName = "N" };
     private readonly Option<double?> _bench = new("--bench") { Description = "Drive the scene (TestDrive unless --scene names one) hands-off for SECONDS of real time, print frame-time figures and exit.", HelpName = "SECONDS" };
     private readonly Option<int?> _fps = new("--fps") { Description = "Windowed: draw at most N frames a second (default: as the display's refresh allows).", HelpName = "N" };
     private readonly Option<string?> _motionTrace = new("--motion-trace") { Description = "With --bench: write the followed vehicle's place on the screen every frame to FILE (CSV).", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Record the run (seed, build, data and every frame's input) into FILE, ending with a hash of the final state.", HelpName = "FILE" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play back a recorded run in a fresh data folder and print the final state's hash; exit 1 if it differs from the recording.", HelpName = "FILE" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _frames, _bench, _fps, _motionTrace })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _debugOverlay, _frames, _bench, _fps, _motionTrace, _record, _replay })
         {
             _root.Add(option);
         }
@@ -79,7 +82,10 @@ public sealed class CommandLine
             Seed = result.GetValue(cli._seed),
             Frames = result.GetValue(cli._frames) ?? DefaultHeadlessFrames,
             Offline = result.GetValue(cli._offline),
+            DebugOverlay = result.GetValue(cli._debugOverlay),
             BenchSeconds = result.GetValue(cli._bench),
+            RecordFile = result.GetValue(cli._record),
+            ReplayFile = result.GetValue(cli._replay),
             TargetFps = result.GetValue(cli._fps),
             MotionTrace = result.GetValue(cli._motionTrace),
         };
@@ -87,6 +93,8 @@ public sealed class CommandLine
 
     private void PrintHelp(TextWriter output) =>
         _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output, Error = output });
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     private IEnumerable<string> CrossChecks(ParseResult result)
     {
@@ -145,7 +153,28 @@ public sealed class CommandLine
             yield return "--motion-trace records a --bench run: add --bench SECONDS";
         }
 
-        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace })
+        if (Given(result, _replay))
+        {
+            if (Given(result, _record))
+            {
+                yield return "--replay plays a recording: drop --record";
+            }
+
+            foreach (var option in new Option[] { _script, _scene, _seed, _dataDir, _offline, _bench, _frames })
+            {
+                if (Given(result, option))
+                {
+                    yield return $"--replay takes the scene, seed, data and input from its file: drop {option.Name}";
+                }
+            }
+        }
+
+        if (Given(result, _record) && Given(result, _bench))
+        {
+            yield return "--bench drives hands-off: drop --record";
+        }
+
+        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace, _record, _replay })
         {
             if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
             {

@@ -1,7 +1,9 @@
+using Airlift.Game.Level;
 using Airlift.Game.Scenes;
 using Airlift.Game.State;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
+using Airlift.Platform.Hosting.Replay;
 using Airlift.Platform.Hosting.Scripting;
 using Airlift.Platform.Vendors;
 
@@ -18,6 +20,11 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
+        if (options.ReplayFile is { } replay)
+        {
+            return ReplayLauncher.Run(options, replay, stdout, stderr, windows);
+        }
+
         Script? script = null;
         if (options.ScriptFile is { } file && !ScriptParser.TryLoad(file, out script, out var scriptErrors))
         {
@@ -60,16 +67,8 @@ public static class GameLauncher
             Seed = options.Seed,
             LogFile = options.Log is "-" ? null : options.Log,
             Alerts = stderr,
-            Configure = rt =>
-            {
-                if (options.Log is "-")
-                {
-                    // The raw stream, so a closed standard output is noticed and that sink dropped with a line.
-                    rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
-                }
-
-                VendorSetup.Configure(rt, data, options.Offline);
-            },
+            DescribeOutcome = LevelOutcome.Describe,
+            Configure = Configure(options, stdout, data, options.Offline),
         };
 
         return options.Headless
@@ -82,6 +81,11 @@ public static class GameLauncher
         using var host = new HeadlessHost(hostOptions);
         return Guarded(host, stderr, () =>
         {
+            if (!StartRecording(host, options, stderr))
+            {
+                return Failed;
+            }
+
             Boot(host, hostOptions);
             if (script is not null)
             {
@@ -117,6 +121,11 @@ public static class GameLauncher
                 game.LimitFrameRate(fps);
             }
 
+            if (!StartRecording(game.Host, options, stderr))
+            {
+                return Failed;
+            }
+
             Boot(game.Host, hostOptions);
             if (script is not null)
             {
@@ -134,7 +143,42 @@ public static class GameLauncher
         });
     }
 
-    private static void Boot(GameHost host, HostOptions hostOptions)
+    /// <summary>The engine's set-up: the optional log to standard output, then the vendor stand-ins.</summary>
+    internal static Action<Runtime> Configure(LaunchOptions options, TextWriter stdout, DataFolder data, bool offline) => rt =>
+    {
+        if (options.Log is "-")
+        {
+            // The raw stream, so a closed standard output is noticed and that sink dropped with a line.
+            rt.Log.AddSink(new TextWriterLogSink(stdout is QuietWriter q ? q.Inner : stdout, false, "standard output"));
+        }
+
+        VendorSetup.Configure(rt, data, offline).DebugOverlayAtStart = options.DebugOverlay;
+    };
+
+    /// <summary>Begins --record before the first scene loads, so the file holds the store as the run found it.</summary>
+    private static bool StartRecording(GameHost host, LaunchOptions options, TextWriter stderr)
+    {
+        if (options.RecordFile is not { } path)
+        {
+            return true;
+        }
+
+        try
+        {
+            var header = ReplayHeader.Capture(host, BuildId.Current, host.Options.StartScene ?? "", options.Offline);
+            host.Recorder = ReplayRecorder.Create(path, header);
+            host.Recorder.Log = line => host.Runtime.Log.Write(LogLevel.Warning, line);
+            host.Runtime.Log.Write(LogLevel.Info, $"replay: recording to {host.Recorder.Path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"airlift: cannot record to \"{path}\" ({e.Message})");
+            return false;
+        }
+    }
+
+    internal static void Boot(GameHost host, HostOptions hostOptions)
     {
         host.FirstFrame += () => host.Runtime.Log.Write(LogLevel.Info,
             $"airlift: first frame after {SinceProcessStart().TotalMilliseconds:F0} ms (peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB)");
@@ -147,7 +191,7 @@ public static class GameLauncher
 #pragma warning restore RS0030
 
     // Whatever goes wrong, the player sees one line and the log file keeps the details.
-    private static int Guarded(GameHost host, TextWriter stderr, Func<int> run)
+    internal static int Guarded(GameHost host, TextWriter stderr, Func<int> run)
     {
         using var signals = new QuitSignals(host.Runtime);
         try

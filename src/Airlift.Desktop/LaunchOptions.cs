@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Force the simulated network off.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Show the ads layer's debug overlay from the start.</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>Seconds of real time to play hands-off and measure, or null for a normal run.</summary>
     public double? BenchSeconds { get; init; }
 
@@ -29,6 +32,12 @@ public sealed record LaunchOptions
 
     /// <summary>File that a bench writes the followed vehicle's screen place to, frame by frame.</summary>
     public string? MotionTrace { get; init; }
+
+    /// <summary>Record the run into this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Play back this recording instead of a normal run.</summary>
+    public string? ReplayFile { get; init; }
 
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;

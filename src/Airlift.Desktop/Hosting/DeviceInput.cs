@@ -22,20 +22,40 @@ internal static class DeviceInput
         GamepadButton.LeftThumb, GamepadButton.RightThumb,
     ];
 
-    // The controls table: pad buttons that also act as keys (A handbrake, B back, Y reset, Start pause, right stick camera).
-    private static readonly (int Button, KeyCode Key)[] PadKeys =
+    private static readonly (GamepadButton Pad, KeyCode Key)[] DPad =
     [
-        (0, KeyCode.Space), (1, KeyCode.Escape), (3, KeyCode.R), (7, KeyCode.P), (9, KeyCode.C),
+        (GamepadButton.LeftFaceUp, KeyCode.UpArrow), (GamepadButton.LeftFaceDown, KeyCode.DownArrow),
+        (GamepadButton.LeftFaceLeft, KeyCode.LeftArrow), (GamepadButton.LeftFaceRight, KeyCode.RightArrow),
     ];
 
     private static readonly bool[] Held = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Pressed = new bool[(int)KeyCode.Count];
+    private static readonly KeyCode[] FromRaylib = BuildReverse();
+    private static readonly bool[] Before = new bool[(int)KeyCode.Count];
+    private static readonly bool[] Seen = new bool[(int)KeyCode.Count];
+    private static readonly bool[] SeenPressed = new bool[(int)KeyCode.Count];
 
-    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight)
+    private static readonly (KeyCode Key, int XButton)[] MouseButtons = [(KeyCode.Mouse0, 1), (KeyCode.Mouse2, 2), (KeyCode.Mouse1, 3)];
+    private static readonly ButtonTapCounter[] Counters = [new(), new(), new()];
+
+    /// <param name="taps">Presses from the X server, so clicks shorter than a frame count; null where there are none.</param>
+    /// <param name="tapsAreOurs">The pointer is over the window and the window may take input.</param>
+    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight, X11ButtonTaps? taps = null, bool tapsAreOurs = false)
     {
         Array.Clear(Held);
+        Array.Clear(Pressed);
         foreach (var (key, rl) in Keys)
         {
             Held[(int)key] |= Raylib.IsKeyDown(rl);
+        }
+
+        // Raylib queues every press of the frame, including those already released again.
+        for (var rl = Raylib.GetKeyPressed(); rl != 0; rl = Raylib.GetKeyPressed())
+        {
+            if ((uint)rl < FromRaylib.Length && FromRaylib[rl] != KeyCode.None)
+            {
+                Pressed[(int)FromRaylib[rl]] = true;
+            }
         }
 
         Held[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -71,18 +91,63 @@ internal static class DeviceInput
                 Held[(int)KeyCode.JoystickButton0 + i] = Raylib.IsGamepadButtonDown(0, PadButtons[i]);
             }
 
-            foreach (var (button, key) in PadKeys)
+            // The d-pad is the arrows: it moves the menus' focus and browses the showroom.
+            foreach (var (pad, key) in DPad)
             {
-                Held[(int)key] |= Held[(int)KeyCode.JoystickButton0 + button];
+                Held[(int)key] |= Raylib.IsGamepadButtonDown(0, pad);
             }
         }
 
         input.SetAxis("Horizontal", horizontal);
         input.SetAxis("Vertical", vertical);
-        for (var k = 1; k < Held.Length; k++)
+        if (taps is not null)
         {
-            input.SetKey((KeyCode)k, Held[k]);
+            Span<int> presses = stackalloc int[4];
+            taps.Drain(presses);
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                var (key, button) = MouseButtons[i];
+                Pressed[(int)key] = Counters[i].Tap(presses[button], Held[(int)key], input.GetKey(key), tapsAreOurs);
+            }
         }
+
+        // The player's bindings turn what is held into the keys the game reads; a control waiting for
+        // its new key takes the first one that goes down (a tap too).
+        var bindings = PlayerSettings.Current.controls;
+        if (bindings.Capturing is not null)
+        {
+            for (var k = 1; k < Held.Length; k++)
+            {
+                if ((Held[k] || Pressed[k]) && !Before[k] && (KeyCode)k is not (KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2))
+                {
+                    bindings.Offer((KeyCode)k);
+                    break;
+                }
+            }
+        }
+
+        Array.Copy(Held, Before, Held.Length);
+        bindings.Translate(Held, Seen);
+        bindings.Translate(Pressed, SeenPressed);
+        DeviceKeys.Apply(input, Seen, SeenPressed);
+        if (taps is not null)
+        {
+            for (var i = 0; i < MouseButtons.Length; i++)
+            {
+                Counters[i].Saw(input.GetKeyDown(MouseButtons[i].Key));
+            }
+        }
+    }
+
+    private static KeyCode[] BuildReverse()
+    {
+        var map = new KeyCode[400];
+        foreach (var (key, rl) in Keys)
+        {
+            map[(int)rl] = key;
+        }
+
+        return map;
     }
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : v;

@@ -1,4 +1,5 @@
 using Airlift.Desktop.Rendering;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.UI;
@@ -19,12 +20,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private readonly RealClock _clock = new();
 
     private readonly bool _fullscreen;
+    private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
     private FrameRenderer? _renderer;
     private bool _open;
     private bool _audio;
     private bool _everFocused;
+    private X11ButtonTaps? _taps;
     private bool _focused;
     private double _lastFrame;
 
@@ -63,18 +66,39 @@ public sealed class WindowHost : GameHost, IScriptDriver
         // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
         var fonts = FontSet.BeginLoad();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Airlift");
+
+        // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
         }
 
         _open = true;
+        // AIRLIFT_RAW_CLICKS=0 turns the reader off, should an X server misreport its events.
+        var noTaps = "AIRLIFT_RAW_CLICKS=0";
+        _taps = Environment.GetEnvironmentVariable("AIRLIFT_RAW_CLICKS") == "0" ? null : X11ButtonTaps.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), out noTaps);
+        if (_taps is null)
+        {
+            Runtime.Log.Write(LogLevel.Info, $"input: clicks shorter than a frame may be missed ({noTaps})");
+        }
+
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // --fullscreen asks for this run only (it is not stored); the stored choice is the settings panel's and F11's.
+        Runtime.MakeCurrent();
         if (_fullscreen)
         {
+            PlayerSettings.Current.fullscreen = true;
+        }
+
+        if (PlayerSettings.Current.fullscreen)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = true;
         }
 
         _fonts = fonts.Finish();
@@ -106,9 +130,23 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return false;
         }
 
+        Runtime.MakeCurrent();
+        var settings = PlayerSettings.Current;
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
+            settings.fullscreen = !_borderless;
+            settings.Save();
+        }
+
+        if (settings.fullscreen != _borderless)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _borderless = !_borderless;
+        }
+
+        if (_audio)
+        {
+            Raylib.SetMasterVolume(AudioListener.volume);
         }
 
         var now = RealTime;
@@ -117,7 +155,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         Runtime.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.ScreenHeight = Raylib.GetScreenHeight();
-        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight);
+        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight, _taps, TapsAreOurs());
         InputOverride?.Invoke(Runtime.Input);
         ReportFocus();
         RunFrame(dt, _draw);
@@ -176,6 +214,8 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _open = false;
         }
 
+        _taps?.Dispose();
+        _taps = null;
         RaylibLog.Uninstall();
         base.Dispose();
     }
@@ -194,6 +234,14 @@ public sealed class WindowHost : GameHost, IScriptDriver
         {
             Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
         }
+    }
+
+    // The server reports every click on the screen; only those over this window, while it may take input, are the game's.
+    private bool TapsAreOurs()
+    {
+        var p = Raylib.GetMousePosition();
+        var inside = p.X >= 0 && p.Y >= 0 && p.X < Runtime.ScreenWidth && p.Y < Runtime.ScreenHeight;
+        return inside && (Raylib.IsWindowFocused() || !_everFocused);
     }
 
     // A window that never had focus (Xvfb has no window manager to give it) reports no loss.

@@ -25,6 +25,7 @@ internal sealed class FrameRenderer : IDisposable
     private const int GlColorBufferBit = 0x4000;
 
     private readonly WorldRenderer _world = new();
+    private readonly EdgeSmoothing _smoothing = new();
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
     private bool _hasFrame;
@@ -55,8 +56,20 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Shadows and camera textures draw into their own targets, which cannot nest in the frame's.
         _world.Prepare(runtime);
-        Raylib.BeginTextureMode(_target);
-        _world.Draw(w, h);
+        if (_world.High && _smoothing.IsValid)
+        {
+            Raylib.BeginTextureMode(_smoothing.WorldTarget(w, h));
+            _world.Draw(w, h);
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(_target);
+            _smoothing.Apply(w, h);
+        }
+        else
+        {
+            Raylib.BeginTextureMode(_target);
+            _world.Draw(w, h);
+        }
+
         _ui.Draw(runtime, w, h);
         Raylib.EndTextureMode();
         Raylib.EndBlendMode();
@@ -137,6 +150,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         _world.Dispose();
+        _smoothing.Dispose();
         _ui.Dispose();
         if (_target.Id != 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Hosting;
 using Airlift.Platform.Rendering;
 using Airlift.Platform.UI;
 using Raylib_cs;
@@ -18,6 +19,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontSet _fonts;
     private readonly WorldRenderer _world;
 
+    private const float LargestGrown = 56f;
+
+    private float _textScale = 1f;
+
     public UiRenderer(FontSet fonts, WorldRenderer world)
     {
         _fonts = fonts;
@@ -30,6 +35,8 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(Runtime runtime, int width, int height)
     {
         _tree.Rebuild(runtime);
+        // The player's text size; boxes keep their size and the text wraps inside them.
+        _textScale = PlayerSettings.Current.uiScale / 100f;
         foreach (ref readonly var item in _tree.Items)
         {
             var reference = item.Canvas.referenceResolution;
@@ -55,13 +62,16 @@ internal sealed class UiRenderer : IDisposable
                     }
 
                     var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
-                    _text.Draw(face, text.text, text.fontSize * sy * scale, text.alignment, Positive(px), RaylibConvert.Color(color));
+                    _text.Draw(face, text.text, Grown(text.fontSize) * sy * scale, text.alignment, Positive(px), RaylibConvert.Color(color));
                     break;
             }
         }
     }
 
     public void Dispose() => _textures.Dispose();
+
+    // Larger text for those who need it; headlines, already large, grow no further than LargestGrown.
+    private float Grown(int fontSize) => fontSize >= LargestGrown ? fontSize : MathF.Min(fontSize * _textScale, LargestGrown);
 
     // A negative scale (a punch overshooting) turns a rectangle inside out; text still wants its box.
     private static Rectangle Positive(Rectangle r) => new(

@@ -276,6 +276,7 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             Raylib.DrawMesh(item.Mesh.Gpu, material, item.Model);
+            RenderStats.SunDraws++;
         }
 
         ShadowMap.End();
@@ -392,6 +393,7 @@ internal sealed class WorldRenderer : IDisposable
         var texture = r.mainTexture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
         _shader.SetSurface(RaylibConvert.Color(r.color), texture, r.mainTextureOffset, r.emission);
         Raylib.DrawMesh(item.Mesh.Gpu, _shader.Material, item.Model);
+        RenderStats.Draws++;
     }
 
     private void DrawEffects()

@@ -19,6 +19,7 @@ internal sealed class AdWatchdog
     private double _shownAt;
     private double _goneAt = -1;
     private bool _capHit;
+    private double _cap = OnScreenCap;
 
     public AdWatchState State { get; private set; }
 
@@ -34,6 +35,11 @@ internal sealed class AdWatchdog
         _shownAt = Time.realtimeSinceStartup;
         _goneAt = -1;
         _capHit = false;
+
+        // A long rewarded video must be able to run to its end before the cap.
+        _cap = format == AdFormat.Rewarded
+            ? Math.Max(OnScreenCap, Airlift.Platform.Vendors.VendorServices.Current.Settings.Ads.RewardedSeconds + 30)
+            : OnScreenCap;
         State = AdWatchState.Armed;
     }
 
@@ -60,10 +66,10 @@ internal sealed class AdWatchdog
         if (_network.IsOnScreen(_format))
         {
             _goneAt = -1;
-            if (!_capHit && now - _shownAt > OnScreenCap)
+            if (!_capHit && now - _shownAt > _cap)
             {
                 _capHit = true;
-                Revonix.log(string.Create(CultureInfo.InvariantCulture, $"{what} was on screen for more than {OnScreenCap:0} s; dismissed by the watchdog."));
+                Revonix.log(string.Create(CultureInfo.InvariantCulture, $"{what} was on screen for more than {_cap:0} s; dismissed by the watchdog."));
                 _network.Dismiss(_format);
             }
 

@@ -47,6 +47,7 @@ public static class AdsSceneSetup
         go.AddComponent<GooglePlayReviewManager>().EnableInAppReview = settings.EnableInAppReview;
         go.AddComponent<SetFirebaseDefaults>();
         go.AddComponent<DailyNotification>();
+        go.AddComponent<LayerDebugOverlay>();
         return facade;
     }
 

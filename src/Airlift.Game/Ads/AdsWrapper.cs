@@ -95,6 +95,12 @@ public sealed class AdsWrapper : Component
         whichAd = AdPriority.Admob;
     }
 
+    /// <summary>
+    /// Shows a rewarded video. <paramref name="completed"/> runs once, on the main thread, after a
+    /// video watched to its end has closed (also when its close event was lost); never for a video
+    /// closed early, one that failed to show, or when none was ready. <paramref name="failed"/> is not
+    /// passed on: a caller that wants to tell the player asks <see cref="Revonix.isRewardedVideoAvailable"/> first.
+    /// </summary>
     public void ShowRewardedAd(Action? completed, Action? failed) =>
         Revonix._Instance?.showRewardedVideoAds(completed, null, null);
 

@@ -68,11 +68,11 @@ public sealed class InterestitialsManager : Component
         {
             if (Facade is { areIntertitialsAdmob: true })
             {
-                AdmobClosedSteps();
+                CloseSteps(admob: true);
             }
             else
             {
-                MaxHiddenSteps();
+                CloseSteps(admob: false);
             }
         }
     }
@@ -208,13 +208,21 @@ public sealed class InterestitialsManager : Component
             return;
         }
 
-        AdmobClosedSteps();
+        CloseSteps(admob: true);
     }
 
-    private void AdmobClosedSteps()
+    private void RunClosedAction()
+    {
+        var action = InterAdClosedCallBack;
+        InterAdClosedCallBack = null;
+        action?.Invoke();
+    }
+
+    // One close for both networks: AdMob leaves the caller's action to the next frame's poll, MAX runs it here.
+    private void CloseSteps(bool admob)
     {
         var f = Facade;
-        log("AdmobInterHandleAdClosed event received");
+        log(admob ? "AdmobInterHandleAdClosed event received" : "InterHandleAdClosed event received");
         if (f is not null)
         {
             f.lastAdShownTime = Wall.UtcNow;
@@ -226,15 +234,16 @@ public sealed class InterestitialsManager : Component
             f.AdShowingAtTheMoment = false;
         }
 
-        interAdClosed = true;
-        f?.enableOpenAdsWhichWereTemporarilyPaused();
-    }
+        if (admob)
+        {
+            interAdClosed = true;
+        }
+        else
+        {
+            RunClosedAction();
+        }
 
-    private void RunClosedAction()
-    {
-        var action = InterAdClosedCallBack;
-        InterAdClosedCallBack = null;
-        action?.Invoke();
+        f?.enableOpenAdsWhichWereTemporarilyPaused();
     }
 
     // The ad never reached the screen: whoever waits on its close goes on now, once.
@@ -322,26 +331,7 @@ public sealed class InterestitialsManager : Component
             return;
         }
 
-        MaxHiddenSteps();
-    }
-
-    private void MaxHiddenSteps()
-    {
-        var f = Facade;
-        log("InterHandleAdClosed event received");
-        if (f is not null)
-        {
-            f.lastAdShownTime = Wall.UtcNow;
-        }
-
-        loadInterestitials();
-        if (f is not null)
-        {
-            f.AdShowingAtTheMoment = false;
-        }
-
-        RunClosedAction();
-        f?.enableOpenAdsWhichWereTemporarilyPaused();
+        CloseSteps(admob: false);
     }
 
     public void MaxOnInterstitialAdFailedToDisplayEvent(string adUnitId, MaxErrorInfo errorInfo, MaxAdInfo adInfo)

@@ -83,11 +83,11 @@ public sealed class RVManager : Component
         {
             if (Facade is { areRewardedAdmob: true })
             {
-                AdmobClosedSteps();
+                CloseSteps(admob: true);
             }
             else
             {
-                MaxHiddenSteps();
+                CloseSteps(admob: false);
             }
         }
     }
@@ -247,13 +247,14 @@ public sealed class RVManager : Component
             return;
         }
 
-        AdmobClosedSteps();
+        CloseSteps(admob: true);
     }
 
-    private void AdmobClosedSteps()
+    // One close for both networks: AdMob leaves the caller's action to the next frame's poll, MAX runs it here.
+    private void CloseSteps(bool admob)
     {
         var f = Facade;
-        log("HandleRewardedVideoAdClosed event received");
+        log(admob ? "HandleRewardedVideoAdClosed event received" : "HandleRewardedVideoAdClosed event received");
         if (f is not null)
         {
             f.lastAdShownTime = Wall.UtcNow;
@@ -265,7 +266,15 @@ public sealed class RVManager : Component
             f.AdShowingAtTheMoment = false;
         }
 
-        rewardedVideoAdClosed = true;
+        if (admob)
+        {
+            rewardedVideoAdClosed = true;
+        }
+        else if (rewardedVideoAdCallbackAction is not null && rewardedVideoAdisCompleted)
+        {
+            PayReward();
+        }
+
         f?.enableOpenAdsWhichWereTemporarilyPaused();
     }
 
@@ -357,30 +366,7 @@ public sealed class RVManager : Component
             return;
         }
 
-        MaxHiddenSteps();
-    }
-
-    private void MaxHiddenSteps()
-    {
-        var f = Facade;
-        log("HandleRewardedVideoAdClosed event received");
-        if (f is not null)
-        {
-            f.lastAdShownTime = Wall.UtcNow;
-        }
-
-        loadRewardedVideoAds();
-        if (f is not null)
-        {
-            f.AdShowingAtTheMoment = false;
-        }
-
-        if (rewardedVideoAdCallbackAction is not null && rewardedVideoAdisCompleted)
-        {
-            PayReward();
-        }
-
-        f?.enableOpenAdsWhichWereTemporarilyPaused();
+        CloseSteps(admob: false);
     }
 
     public void OnRewardedAdFailedToDisplayEvent(string adUnitId, MaxErrorInfo errorInfo, MaxAdInfo adInfo)

@@ -37,6 +37,7 @@ public sealed class AutoDriver : Component
     private readonly Queue<Vector3> _via = new();
     private GameObject? _lastVehicle;
     private Rigidbody? _body;
+    private Airlift.Platform.Vehicles.IDriftReporter? _drift;
     private bool _onPad;
     private Airlift.Platform.Vehicles.FlightController? _plane;
     private FlightAutopilot? _pilot;
@@ -107,6 +108,7 @@ public sealed class AutoDriver : Component
             {
                 _lastVehicle = vehicle;
                 _body = vehicle!.GetComponent<Rigidbody>();
+                _drift = vehicle.GetComponent<Airlift.Platform.Vehicles.IDriftReporter>();
             }
 
             if (driftPads.Length > 0)
@@ -191,7 +193,7 @@ public sealed class AutoDriver : Component
         input.SetKey(KeyCode.Space, holding);
     }
 
-    // Clockwise round the pad: steer along the circle and hold the handbrake once the car is fast
+    // Clockwise round the pad: steer along the circle and kick the handbrake once the car is fast
     // enough; the driven wheels keep it going while the tail slides, so one drift lasts the circle.
     private void Circle(InputState input, GameObject vehicle, Vector3 pad)
     {
@@ -218,7 +220,9 @@ public sealed class AutoDriver : Component
         }
 
         var angle = MathF.Atan2(Vector3.Cross(forward, aim).Y, Vector3.Dot(forward, aim)) * Mathf.Rad2Deg;
-        var pull = _onPad && speed > DriftKickSpeed;
+        // The handbrake starts each slide and holds it while the car keeps some speed; once the locked
+        // rear drags it down (a car driven at the back), the brake comes off and the throttle holds the slide.
+        var pull = _onPad && speed > DriftKickSpeed + ((_drift?.drifting ?? false) ? 0.5f : 0f);
         input.SetAxis("Horizontal", _onPad ? Math.Clamp(angle / 15f + 0.6f, -1f, 1f) : Math.Clamp(angle / 25f, -1f, 1f));
         input.SetAxis("Vertical", speed < (_onPad ? DriftSpeed : cruiseSpeed) ? 1f : 0f);
         input.SetKey(KeyCode.Space, pull);

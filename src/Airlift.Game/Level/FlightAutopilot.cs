@@ -146,7 +146,7 @@ public sealed class FlightAutopilot
                 yaw = Math.Clamp(Wrap(wantedHeading - heading) / 6f, -1f, 1f);
                 wantedSpeed = 0f;
                 // Half braking until nearly stopped: full brakes stand the plane on its nose.
-                brake = airspeed < 3f || Pulse(ref _brakePulse, 0.5f) > 0;
+                brake = airspeed < 3f || Pulse(ref _brakePulse, 0.65f) > 0;
                 if (airspeed < 0.5f)
                 {
                     phase = Phase.Stopped;

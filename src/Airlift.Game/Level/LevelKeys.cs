@@ -18,12 +18,13 @@ public sealed class LevelKeys : Component
         }
 
         var playing = ui.InGameUI is { activeSelf: true };
-        if (playing && (Input.GetKeyDown(KeyCode.R) || Input.GetKeyDown(KeyCode.JoystickButton3)) && gameManager.ResetB?.GetComponent<Airlift.Platform.UI.Button>() is { interactable: true } reset && reset.isActiveAndEnabled)
+        if (playing && Input.GetKeyDown(KeyCode.R) && gameManager.ResetB?.GetComponent<Airlift.Platform.UI.Button>() is { interactable: true } reset && reset.isActiveAndEnabled)
         {
             gameManager.RCar();
         }
 
-        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        // The pad's buttons arrive as these keys through the player's bindings, remapped or not.
+        if (Input.GetKeyDown(KeyCode.P))
         {
             if (playing)
             {

@@ -20,9 +20,12 @@ public sealed class PlayerDriving : Component
             return;
         }
 
+        // Keys give all or nothing, so the vehicle ramps their throttle in; a pad's trigger passes as it reads.
+        _vehicle.ThrottleFromKeys = Input.IsAxisFromKeys("Vertical");
         _vehicle.Throttle = Input.GetAxis("Vertical");
         _vehicle.Steer = Input.GetAxis("Horizontal");
-        _vehicle.Handbrake = Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton0);
+        // The pad's handbrake button arrives as Space through the player's bindings.
+        _vehicle.Handbrake = Input.GetKey(KeyCode.Space);
     }
 
     protected override void OnDisable()

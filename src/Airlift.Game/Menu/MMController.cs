@@ -72,16 +72,26 @@ public sealed partial class MMController : Component
     public GameObject? MMcamera;
     public GameObject? CSCamera;
     public AudioClip? Button_Sound;
+    [Required]
     public GameObject? MMPanel;
+    [Required]
     public GameObject? LevelTypePanel;
+    [Required]
     public GameObject? TransportMissionPanel;
+    [Required]
     public GameObject? CarSelectPanel;
+    [Required]
     public GameObject? FadePanel;
+    [Required]
     public GameObject? loading;
+    [Required]
     public GameObject? SettingsPanel;
+    [Required]
     public Button? lowQ;
+    [Required]
     public Button? highQ;
     public GameObject[] allLevels = Array.Empty<GameObject>();
+    [Required]
     public Text? coinstext;
     public GameObject? dailyRewardPanel;
     public AnimationManager? animations;

@@ -10,7 +10,7 @@ namespace Airlift.Game.Menu;
 /// </summary>
 public static class MenuHooks
 {
-    private static readonly Airlift.Platform.Engine.ProcessLocal<HashSet<string>?> Reported = new(null);
+    private static readonly ProcessLocal<HashSet<string>?> Reported = new(null);
 
     /// <summary>The rate-us manager's check on opening the transport map.</summary>
     public static void RateUsPanelEvent() => Call("SC_Manager", "RateUsPanelEvent");

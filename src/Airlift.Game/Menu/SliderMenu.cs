@@ -126,6 +126,16 @@ public sealed class SliderMenu : Component
             }
         }
 
+        // A thumbnail reached with the keys or the pad is brought to the middle, so the next one comes into reach.
+        for (var i = 0; i < LevelThumbnails.Count; i++)
+        {
+            if (LevelThumbnails[i].GetComponent<Selectable>() is { isFocused: true } && !InSlot(k, i, s))
+            {
+                k = Mathf.Clamp01(s * i);
+                ButtonClicked = true;
+            }
+        }
+
         if (ButtonClicked)
         {
             HorizontalScrollBar.value = v + (k - v) * 0.1f;

@@ -10,6 +10,7 @@ public sealed class exit : Component
 {
     private static readonly ProcessLocal<GameObject?> Live = new(null);
 
+    [Required]
     public GameObject? ExitPanel;
     public bool exitcall;
     public bool closepanel;

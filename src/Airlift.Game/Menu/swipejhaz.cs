@@ -19,16 +19,22 @@ public sealed class swipejhaz : Component
     public Image? CarSpriteHolder;
     public string[] TotalCoins = Array.Empty<string>();
     public GameObject[] CoinsBuyImages = Array.Empty<GameObject>();
+    [Required]
     public GameObject? coins_Button;
+    [Required]
     public GameObject? StartLevel_button;
+    [Required]
     public GameObject? NewCarsUnlocked;
     public GameObject? level2Text;
     public GameObject? level6Text;
     public float[] Engine = Array.Empty<float>();
     public float[] TopSpeed = Array.Empty<float>();
     public float[] Armour = Array.Empty<float>();
+    [Required]
     public Image? Engine_Bar;
+    [Required]
     public Image? TopSpeed_Bar;
+    [Required]
     public Image? Armour_Bar;
     public float timeToLerp = 0.5f;
 

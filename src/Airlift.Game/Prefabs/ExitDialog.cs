@@ -11,19 +11,13 @@ public static class ExitDialog
     {
         var canvas = Ui.Canvas("exit", sortingOrder: 50);
         var dialog = canvas.AddComponent<exit>();
-        var (panel, box) = Ui.Dialog(canvas.transform, "ExitPanel", (640, 330), shade: new Color(0f, 0f, 0f, 0.6f));
+        var (panel, box) = Ui.Dialog(canvas.transform, "ExitPanel", (640, 330), shade: new Color(0f, 0f, 0f, 0.6f), pops: true);
         var column = Ui.Column(box, top: 40, gap: 22);
         column.Label("Title", "Leave Airlift?", 46, 60, bold: true);
         column.Label("Body", "Your coins, cars and open levels are saved.", 26, 40, color: Ui.MutedText);
         var row = column.Row(70, gap: 30);
         row.Button("exitclose", "Keep playing", dialog.exitclose, 250, accent: true);
         row.Button("Quit", "Quit", dialog.Quit, 250);
-        var tween = panel.AddComponent<OpenCloseTween>();
-        tween.kind = OpenCloseKind.Scale;
-        tween.closedScale = 0.85f;
-        tween.introDuration = 0.2f;
-        tween.exitDuration = 0.15f;
-        tween.deactivateOnClose = true;
         dialog.ExitPanel = panel;
         return dialog;
     }

@@ -63,6 +63,8 @@ public static class HeightField
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = new Mesh(name, vertices, normals, triangles, colors);
         r.color = Color.white;
+        // Rolling ground barely shades itself, and as a caster it would fill the whole sun pass.
+        r.castShadows = false;
         go.AddComponent<TerrainCollider>().SetHeights(heights, size, size);
         return go;
     }

@@ -101,6 +101,10 @@ public sealed class RadarView
         return go;
     }
 
+    /// <summary>A flat rectangle of the map (a runway, a house) drawn on the radar only.</summary>
+    public static GameObject MapBox(string name, float width, float depth, Vector3 position, Color color, float yaw = 0f) =>
+        MapShape(name, MeshFactory.Box(new Vector3(width, 0.1f, depth)), position, color, yaw);
+
     /// <summary>
     /// A round marker template. The radar turns each copy −90° about x; the disc is built standing so
     /// that the copies lie flat under the camera.

@@ -18,7 +18,7 @@ public sealed class StuntPark
 
     public const float PadRadius = 22f;
 
-    public const int CoinValue = 50;
+    public const int CoinValue = Prefabs.Coins.Value;
 
     /// <summary>Where the car starts, south of the middle, facing north into the park.</summary>
     public const float StartZ = -72f;
@@ -26,7 +26,6 @@ public sealed class StuntPark
     private static readonly Color PadColor = Color.FromBytes(96, 100, 110);
     private static readonly Color RampColor = Color.FromBytes(230, 120, 40);
     private static readonly Color BankColor = Color.FromBytes(200, 60, 60);
-    private static readonly Color CoinGold = Color.FromBytes(255, 200, 40);
     private static readonly Color Barrier = Color.FromBytes(236, 236, 236);
 
     private readonly Vector3 _center;
@@ -206,26 +205,6 @@ public sealed class StuntPark
         }
     }
 
-    private void Coin(UIController ui, ObjectiveManager objectives, Vector3 position)
-    {
-        var coin = new GameObject("Coin" + (_coins.Count + 1));
-        coin.transform.position = position;
-        var trigger = coin.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        trigger.radius = 2f;
-        var visual = new GameObject("Face");
-        visual.transform.SetParent(coin.transform, false);
-        visual.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
-        var r = visual.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Cylinder(0.9f, 0.2f, 20);
-        r.color = CoinGold;
-        // A little glow of its own, so a coin reads as gold against the light too.
-        r.emission = 0.45f;
-        var give = coin.AddComponent<Give>();
-        give.OnTrg.AddListener(() => ui.GiveCoins(CoinValue));
-        give.OnTrg.AddListener(objectives.updateCoinstext);
-        // A collected coin is gone, or driving to and fro over it would pay for ever.
-        give.OnTrg.AddListener(() => coin.SetActive(false));
-        _coins.Add(coin);
-    }
+    private void Coin(UIController ui, ObjectiveManager objectives, Vector3 position) =>
+        _coins.Add(Prefabs.Coins.Pickup("Coin" + (_coins.Count + 1), position, ui, objectives.updateCoinstext));
 }

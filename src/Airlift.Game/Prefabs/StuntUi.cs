@@ -80,10 +80,10 @@ public sealed class StuntUi
         var bar = Ui.Panel(hud, "pointSlider", (640, 112), Anchor.Top, (0, -104), Ui.PanelColor, 22f);
         bar.transform.localScale = Vector3.Zero;
         var track = Ui.Panel(bar.transform, "Track", (0, 0), color: new Color(1f, 1f, 1f, 0.14f), radius: 9f);
-        Fractions(track.GetComponent<RectTransform>()!, new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.51f));
+        Ui.Stretch(track.GetComponent<RectTransform>()!, new Vector2(0.05f, 0.35f), new Vector2(0.95f, 0.51f));
         var fill = Ui.Panel(track.transform, "Fill", (0, 0), color: Ui.Accent, radius: 9f);
         var fillRect = fill.GetComponent<RectTransform>()!;
-        Fractions(fillRect, Vector2.Zero, new Vector2(0f, 1f));
+        Ui.Stretch(fillRect, Vector2.Zero, new Vector2(0f, 1f));
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.interactable = false;
         slider.fillRect = fillRect;
@@ -107,15 +107,6 @@ public sealed class StuntUi
         om.stuntCompTxt = stuntBonus;
         GameObject.Find("StartLevel")?.GetComponent<Button>()?.onClick.AddListener(om.startObjectiveAnamation);
         return new StuntUi(om, panel);
-    }
-
-    private static void Fractions(RectTransform rt, Vector2 min, Vector2 max)
-    {
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.pivot = Vector2.Zero;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
     }
 
     /// <summary>Puts the drift counter on a car, reading this interface.</summary>

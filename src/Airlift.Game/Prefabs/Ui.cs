@@ -83,11 +83,24 @@ public static class Ui
         return image;
     }
 
-    /// <summary>A dialog: a shade over the screen ("Shade") and a centred panel ("Box").</summary>
-    public static Dialog Dialog(Transform parent, string name, (float W, float H) size, bool active = false, Color? shade = null)
+    /// <summary>
+    /// A dialog: a shade over the screen ("Shade") and a centred panel ("Box"). A popping dialog is opened
+    /// and closed by toggling its open/close tween: it grows in, shrinks out and hides itself.
+    /// </summary>
+    public static Dialog Dialog(Transform parent, string name, (float W, float H) size, bool active = false, Color? shade = null, bool pops = false)
     {
         var root = Group(parent, name, active);
         Backdrop(root.transform, "Shade", shade ?? Shade);
+        if (pops)
+        {
+            var tween = root.AddComponent<Airlift.Platform.Tweening.OpenCloseTween>();
+            tween.kind = Airlift.Platform.Tweening.OpenCloseKind.Scale;
+            tween.closedScale = 0.85f;
+            tween.introDuration = 0.2f;
+            tween.exitDuration = 0.16f;
+            tween.deactivateOnClose = true;
+        }
+
         return new Dialog(root, Panel(root.transform, "Box", size, radius: 26f).transform);
     }
 
@@ -145,5 +158,15 @@ public static class Ui
         rect.pivot = at.Pivot;
         rect.sizeDelta = new Vector2(size.W, size.H);
         rect.anchoredPosition = new Vector2(offset.X, offset.Y);
+    }
+
+    /// <summary>Spans the element over a fraction of its parent, from <paramref name="min"/> to <paramref name="max"/> (0–1 on each axis).</summary>
+    public static void Stretch(RectTransform rt, Vector2 min, Vector2 max)
+    {
+        rt.anchorMin = min;
+        rt.anchorMax = max;
+        rt.pivot = Vector2.Zero;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
     }
 }

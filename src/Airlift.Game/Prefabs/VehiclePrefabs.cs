@@ -30,6 +30,7 @@ public static class VehiclePrefabs
         TruckBody(truck.transform, CarTuning.HeavyTruck);
         TrailerBody(trailer.transform);
         Wear(truck.gameObject);
+        truck.gameObject.AddComponent<Airlift.Game.Level.TowedTrailer>().trailer = trailer.gameObject;
         return truck;
     }
 

@@ -57,6 +57,7 @@ public static class Walkways
         var spawner = managerObject.AddComponent<PedestrianSpawner>();
         spawner.manager = manager;
         spawner.nodes = nodes;
+        spawner.spawns = limit;
         return manager;
     }
 }

@@ -44,12 +44,18 @@ public static class World
     {
         var ground = Box(name, center + new Vector3(0f, -0.5f, 0f), new Vector3(size.X, 1f, size.Y), color, tag: tag);
         ground.layer = LayerMask.NameToLayer("Terrain");
+        // Nothing stands below the ground for it to shade; in the sun's pass it would only cost time.
+        ground.GetComponent<MeshRenderer>()!.castShadows = false;
         return ground;
     }
 
     /// <summary>A flat painted strip lying on the ground (roads, runway markings); it does not collide.</summary>
-    public static GameObject Strip(string name, Vector3 center, Vector2 size, Color color, float yaw = 0f, float lift = 0.02f, Transform? parent = null) =>
-        Box(name, center + new Vector3(0f, lift, 0f), new Vector3(size.X, 0.02f, size.Y), color, parent, solid: false, yaw: yaw);
+    public static GameObject Strip(string name, Vector3 center, Vector2 size, Color color, float yaw = 0f, float lift = 0.02f, Transform? parent = null)
+    {
+        var strip = Box(name, center + new Vector3(0f, lift, 0f), new Vector3(size.X, 0.02f, size.Y), color, parent, solid: false, yaw: yaw);
+        strip.GetComponent<MeshRenderer>()!.castShadows = false;
+        return strip;
+    }
 
     /// <summary>A glowing cylinder zone with a trigger, tagged for the rules that test it.</summary>
     public static GameObject Zone(string name, string tag, Vector3 position, float radius, Color color, float height = 4f)
@@ -67,6 +73,18 @@ public static class World
         trigger.isTrigger = true;
         trigger.size = new Vector3(radius * 1.6f, height, radius * 1.6f);
         trigger.center = new Vector3(0f, height * 0.5f, 0f);
+        return go;
+    }
+
+    /// <summary>An unseen trigger box standing on <paramref name="foot"/>, tagged for the rules that test it.</summary>
+    public static GameObject Trigger(string name, string tag, Vector3 foot, Vector3 size)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.position = foot;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
         return go;
     }
 

@@ -40,7 +40,7 @@ public static class AirfieldMap
     public static readonly Place Hangar2 = new("second hangar apron", 170f, 205f);
 
     /// <summary>Inside the cargo plane, and the way up to it: the ramp's foot and a run-up behind it.</summary>
-    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z);
+    public static readonly Place Hold = new("plane hold", PlaneHold.X, PlaneHold.Z, Lift: CargoPlanePrefab.FloorHeight);
     public static readonly Place Ramp = new("foot of the ramp", PlaneHold.X, PlaneHold.Z - 30f);
     public static readonly Place RampApproach = new("ramp approach", PlaneHold.X, PlaneHold.Z - 55f);
 
@@ -76,6 +76,7 @@ public static class AirfieldMap
         }
 
         bays.Build("Bays", World.Marking);
+        RadarShapes();
 
         CargoPlane(PlaneHold);
         World.Building("Hangar", new Vector3(110f, 0f, 230f), new Vector3(40f, 14f, 30f), Color.FromBytes(150, 160, 172), yaw: 180f);
@@ -111,6 +112,23 @@ public static class AirfieldMap
         cones.Build("Cones", Color.FromBytes(255, 120, 20), castShadows: true);
 
         World.Box("FuelCart", new Vector3(-72f, 1f, 212f), new Vector3(2.2f, 2f, 5f), Color.FromBytes(230, 200, 40));
+    }
+
+    /// <summary>The airfield as the radar draws it: runways, taxiway, apron, car park and the big buildings.</summary>
+    private static void RadarShapes()
+    {
+        var paved = Color.FromBytes(150, 156, 166);
+        var built = Color.FromBytes(110, 116, 110);
+        RadarView.MapBox("RadarRunway", 45f, 720f, new Vector3(RunwayX, 0f, 0f), paved);
+        RadarView.MapBox("RadarFalseRunway", 45f, 720f, new Vector3(FalseRunwayX, 0f, 0f), paved);
+        RadarView.MapBox("RadarTaxiway", 150f, 24f, new Vector3(-170f, 0f, 150f), paved);
+        RadarView.MapBox("RadarApron", 260f, 220f, new Vector3(40f, 0f, 150f), Color.FromBytes(90, 98, 104));
+        RadarView.MapBox("RadarCarPark", 90f, 60f, new Vector3(200f, 0f, 40f), paved);
+        RadarView.MapBox("RadarHangar", 40f, 30f, new Vector3(110f, 1f, 230f), built);
+        RadarView.MapBox("RadarHangar2", 36f, 28f, new Vector3(170f, 1f, 235f), built);
+        RadarView.MapBox("RadarTerminal", 70f, 30f, new Vector3(230f, 1f, 120f), built);
+        RadarView.MapBox("RadarCargoPlane", 16f, 50f, PlaneHold + new Vector3(0f, 1f, 5f), built);
+        RadarView.MapBox("RadarSea", 1400f, 120f, new Vector3(0f, 0f, -460f), Color.FromBytes(60, 130, 210));
     }
 
     private static void Runway(string name, string tag, Vector3 center)

@@ -11,6 +11,8 @@ public static class BuildList
 
     public static SceneCatalog Create()
     {
+        // The arrows steer while a vehicle is driven: the focus moves only in the menu and on paused screens.
+        Airlift.Platform.UI.UiFocus.Allowed = () => Time.timeScale == 0f || SceneManager.GetActiveScene().name == MainMenu;
         var catalog = new SceneCatalog()
             .Add(MainMenu, MenuScene.Build)
             .Add(Splash, SplashScene.Build);
@@ -31,10 +33,13 @@ public static class BuildList
     {
         1 => Level1.Data,
         2 => Level2.Data,
+        3 => Level3.Data,
         4 => Level4.Data,
         5 => Level5.Data,
         6 => Level6.Data,
+        7 => Level7.Data,
         8 => Level8.Data,
+        9 => Level9.Data,
         _ => StandIns.Transport(name, mountain: level % 2 == 0),
     };
 }

@@ -19,20 +19,45 @@ public static class MenuBackdrop
     public static Parts Build()
     {
         World.Sun(new Vector3(45f, -40f, 0f));
-        World.Ground("Forecourt", new Vector3(0f, 0f, 0f), new Vector2(160f, 160f), World.Concrete, tag: "Untagged");
-        World.Strip("Lane", new Vector3(0f, 0f, 0f), new Vector2(8f, 120f), World.Asphalt, yaw: 90f);
-        World.Building("Hangar", new Vector3(-6f, 0f, 26f), new Vector3(40f, 12f, 14f), Color.FromBytes(120, 130, 144));
-        World.Building("Tower", new Vector3(26f, 0f, 30f), new Vector3(6f, 22f, 6f), Color.FromBytes(150, 150, 160));
+        World.Ground("Forecourt", new Vector3(0f, 0f, 20f), new Vector2(300f, 300f), World.Grass, tag: "Untagged");
+        World.Strip("Apron", new Vector3(0f, 0f, 10f), new Vector2(120f, 40f), World.Concrete);
+        World.Strip("Lane", new Vector3(0f, 0.01f, 0f), new Vector2(8f, 120f), World.Asphalt, yaw: 90f);
+        World.Strip("Runway", new Vector3(0f, 0.01f, 70f), new Vector2(30f, 260f), World.Asphalt, yaw: 90f);
+        for (var i = -5; i <= 5; i++)
+        {
+            World.Strip("Marking", new Vector3(i * 22f, 0.02f, 70f), new Vector2(1.2f, 10f), World.Marking, yaw: 90f);
+        }
 
-        var mm = Camera("MMcamera", new Vector3(-3.5f, 2.6f, -10f), new Vector3(10f, 20f, 0f), depth: 0f);
+        World.Building("Hangar", new Vector3(-44f, 0f, 38f), new Vector3(36f, 14f, 20f), Color.FromBytes(120, 130, 144));
+        World.Building("Terminal", new Vector3(34f, 0f, 44f), new Vector3(30f, 8f, 12f), Color.FromBytes(170, 164, 150));
+        World.Building("Tower", new Vector3(58f, 0f, 40f), new Vector3(5f, 24f, 5f), Color.FromBytes(150, 150, 160));
+        foreach (var x in new[] { -6f, -2f, 9f, 13f })
+        {
+            World.Box("Cone", new Vector3(x, 0.4f, 3.2f), new Vector3(0.4f, 0.8f, 0.4f), Color.FromBytes(250, 120, 30), solid: false);
+        }
+
+        var mm = Camera("MMcamera", new Vector3(-4f, 2.4f, -11f), new Vector3(6f, 18f, 0f), depth: 0f);
         var intro = IntroCar();
 
         var room = new GameObject("Showroom");
         room.transform.position = ShowroomAt;
-        World.Ground("ShowroomFloor", ShowroomAt, new Vector2(80f, 80f), Color.FromBytes(44, 48, 58), tag: "Untagged");
-        var turntable = World.Box("Turntable", ShowroomAt + new Vector3(0f, 0.1f, 0f), new Vector3(9f, 0.2f, 9f), Color.FromBytes(70, 76, 90), solid: false);
+        World.Ground("ShowroomFloor", ShowroomAt, new Vector2(120f, 120f), Color.FromBytes(58, 62, 74), tag: "Untagged");
+        var turntable = new GameObject("Turntable");
+        turntable.transform.position = ShowroomAt + new Vector3(0f, 0.15f, 0f);
+        var disc = turntable.AddComponent<MeshRenderer>();
+        disc.mesh = MeshFactory.Cylinder(4.6f, 0.3f, 48);
+        disc.color = Color.FromBytes(92, 98, 116);
         turntable.AddComponent<AutoMoveAndRotate>().rotateDegreesPerSecond = new Vector3(0f, 18f, 0f);
-        World.Box("BackWall", ShowroomAt + new Vector3(0f, 6f, 14f), new Vector3(40f, 12f, 0.5f), Color.FromBytes(30, 34, 44), solid: false);
+        var rim = new GameObject("TurntableRim");
+        rim.transform.position = ShowroomAt + new Vector3(0f, 0.05f, 0f);
+        var rimDisc = rim.AddComponent<MeshRenderer>();
+        rimDisc.mesh = MeshFactory.Cylinder(4.9f, 0.1f, 48);
+        rimDisc.color = Color.FromBytes(255, 176, 32);
+        World.Box("BackWall", ShowroomAt + new Vector3(0f, 7f, 18f), new Vector3(60f, 14f, 0.5f), Color.FromBytes(36, 40, 52), solid: false);
+        for (var i = -3; i <= 3; i++)
+        {
+            World.Box("LightStrip", ShowroomAt + new Vector3(i * 7f, 9f, 17.7f), new Vector3(3.5f, 0.25f, 0.1f), Color.FromBytes(240, 236, 220), solid: false);
+        }
         var cars = new GameObject[8];
         for (var i = 0; i < cars.Length; i++)
         {
@@ -42,7 +67,7 @@ public static class MenuBackdrop
         }
 
         // The car sits right of centre: the statistics take the left of the screen.
-        var cs = Camera("CSCamera", ShowroomAt + new Vector3(-2.2f, 2.4f, -8.5f), new Vector3(12f, 4f, 0f), depth: 1f);
+        var cs = Camera("CSCamera", ShowroomAt + new Vector3(-3.2f, 3.1f, -11.5f), new Vector3(11f, 7f, 0f), depth: 1f);
         cs.SetActive(false);
         return new Parts(mm, cs, intro, cars);
     }

@@ -81,6 +81,8 @@ public static class MenuPanels
     {
         var panel = Ui.Group(root, "MMPanel", active: false);
         var left = new Vector2(-700f, 0f);
+        // Keeps the title and the buttons readable over a bright sky.
+        Ui.Panel(panel.transform, "LeftShade", (620, 900), Anchor.TopLeft, color: new Color(0.04f, 0.06f, 0.1f, 0.45f), radius: 0f).raycastTarget = false;
 
         var title = Ui.Box(panel.transform, "TitleBlock", (640, 200), Anchor.TopLeft, (60, -50));
         var heading = Ui.Column(title.transform, top: 0, gap: 0);
@@ -88,12 +90,13 @@ public static class MenuPanels
         heading.Label("Tagline", "Drive it. Load it. Fly it.", 34, 50, width: 640, align: TextAnchor.MiddleLeft, color: Ui.MutedText);
 
         var play = Ui.Button(panel.transform, "PlayButton", "PLAY", mm.PlayButton, (420, 100), Anchor.TopLeft, (60, -300), accent: true, font: 46);
-        var settings = Ui.Button(panel.transform, "Settings", "Settings", mm.Settings, (300, 68), Anchor.TopLeft, (60, -430));
-        var rate = Ui.Button(panel.transform, "Rate", "Rate us", mm.Rate, (300, 68), Anchor.TopLeft, (60, -516));
-        var more = Ui.Button(panel.transform, "More", "More games", mm.More, (300, 68), Anchor.TopLeft, (60, -602));
-        var privacy = Ui.Button(panel.transform, "PrivacyPolicy", "Privacy policy", mm.PrivacyPolicy, (300, 50), Anchor.BottomLeft, (60, 40), font: 24);
+        // Everything stays clear of the bottom strip, where the banner ad sits.
+        var settings = Ui.Button(panel.transform, "Settings", "Settings", mm.Settings, (300, 64), Anchor.TopLeft, (60, -420));
+        var rate = Ui.Button(panel.transform, "Rate", "Rate us", mm.Rate, (300, 64), Anchor.TopLeft, (60, -498));
+        var more = Ui.Button(panel.transform, "More", "More games", mm.More, (300, 64), Anchor.TopLeft, (60, -576));
+        var privacy = Ui.Button(panel.transform, "PrivacyPolicy", "Privacy policy", mm.PrivacyPolicy, (250, 44), Anchor.TopRight, (-30, -105), font: 22);
         privacy.GetComponent<Image>()!.color = Color.clear;
-        var quit = Ui.Button(panel.transform, "ExitFromMain", "Exit", mm.ExitFromMain, (200, 64), Anchor.BottomRight, (-40, 40));
+        var quit = Ui.Button(panel.transform, "ExitFromMain", "Exit", mm.ExitFromMain, (300, 64), Anchor.TopLeft, (60, -654));
 
         var items = new[]
         {
@@ -102,8 +105,8 @@ public static class MenuPanels
             Animated(settings.gameObject, OpenCloseKind.Slide, 0.22f, left),
             Animated(rate.gameObject, OpenCloseKind.Slide, 0.22f, left),
             Animated(more.gameObject, OpenCloseKind.Slide, 0.22f, left),
-            Animated(privacy.gameObject, OpenCloseKind.Slide, 0.22f, new Vector2(0f, -200f)),
-            Animated(quit.gameObject, OpenCloseKind.Slide, 0.22f, new Vector2(400f, 0f)),
+            Animated(privacy.gameObject, OpenCloseKind.Slide, 0.22f, new Vector2(400f, 0f)),
+            Animated(quit.gameObject, OpenCloseKind.Slide, 0.22f, left),
         };
         // The main panel's intro runs down the screen: play, then the title, then each button in turn.
         OnIntro(items[1], items[0], items[2]);
@@ -119,18 +122,18 @@ public static class MenuPanels
     private static GameObject LevelTypePanel(Transform root, MMController mm, AnimationManager animations)
     {
         var panel = Ui.Group(root, "LevelTypePanel", active: false);
-        Ui.Backdrop(panel.transform, "Shade", new Color(0.03f, 0.05f, 0.09f, 0.55f), blocksPointer: false);
+        Ui.Backdrop(panel.transform, "Shade", new Color(0.06f, 0.1f, 0.18f, 0.85f), blocksPointer: false);
         Ui.Label(panel.transform, "Heading", "Choose your drive", 52, (900, 70), Anchor.Top, (0, -40), bold: true);
         var back = Ui.Button(panel.transform, "BackToMMfromLeveltypePanel", "Back", mm.BackToMMfromLeveltypePanel, (180, 64), Anchor.TopLeft, (40, -30));
         back.onClick.AddListener(animations.setMSExitEvent);
 
         var cards = Ui.Box(panel.transform, "Cards", (1380, 520), Anchor.Center, (0, -40));
         var row = Ui.Row(cards.transform, 500, gap: 40);
-        Card(row, "TransportMissionActive", "Transport", "Nine errands on the airfield and the mountain: cars, a bike, a truck and a plane.",
+        Card(row, "TransportMissionActive", "Transport", "9 missions", "Nine errands on the airfield and the mountain: cars, a bike, a truck and a plane.",
             Color.FromBytes(48, 112, 214), mm.TransportMissionActive);
-        var mountain = Card(row, "SelectLevelType StuntMountain", "Mountain stunts",
+        var mountain = Card(row, "SelectLevelType StuntMountain", "Mountain stunts", "5 goals",
             "Drift the switchbacks and collect coins to beat the points goal.", Color.FromBytes(54, 150, 86), () => mm.SelectLevelType("StuntMountain"));
-        var airport = Card(row, "SelectLevelType StuntAirport 1", "Airport stunts",
+        var airport = Card(row, "SelectLevelType StuntAirport 1", "Airport stunts", "5 goals",
             "Ramps and drift pads on the runways, against the clock.", Color.FromBytes(240, 126, 30), () => mm.SelectLevelType("StuntAirport 1"));
         mountain.onClick.AddListener(animations.playCSAnimation);
         airport.onClick.AddListener(animations.playCSAnimation);
@@ -141,13 +144,14 @@ public static class MenuPanels
         return panel;
     }
 
-    private static Button Card(Row row, string name, string title, string body, Color art, Action onClick)
+    private static Button Card(Row row, string name, string title, string badge, string body, Color art, Action onClick)
     {
         var button = row.Button(name, "", onClick, 420);
         var card = button.transform;
         card.Find("Caption")!.gameObject.SetActive(false);
         var picture = Ui.Panel(card, "Art", (380, 220), Anchor.Top, (0, -20), art, 16f);
         Ui.Panel(picture.transform, "Horizon", (380, 60), Anchor.Bottom, (0, 0), new Color(0f, 0f, 0f, 0.25f), 16f);
+        Ui.Label(picture.transform, "Badge", badge, 46, (360, 120), Anchor.Top, (0, -30), bold: true);
         var text = Ui.Column(card, top: 264, gap: 12);
         text.Label("Title", title, 40, 54, width: 380, bold: true);
         text.Label("Body", body, 24, 110, width: 370, color: Ui.MutedText);
@@ -157,7 +161,7 @@ public static class MenuPanels
     private static GameObject TransportMap(Transform root, MMController mm, AnimationManager animations)
     {
         var panel = Ui.Group(root, "TransportMissionPanel", active: false);
-        Ui.Backdrop(panel.transform, "Shade", new Color(0.03f, 0.05f, 0.09f, 0.6f), blocksPointer: false);
+        Ui.Backdrop(panel.transform, "Shade", new Color(0.06f, 0.1f, 0.18f, 0.85f), blocksPointer: false);
         var heading = Ui.Panel(panel.transform, "MapHeading", (640, 90), Anchor.Top, (0, -30), radius: 22f);
         Ui.Label(heading.transform, "Title", "Transport missions", 44, (600, 60), Anchor.Top, (0, -6), bold: true, color: Ui.Accent);
         Ui.Label(heading.transform, "Hint", "Finish a mission to open the next", 22, (600, 28), Anchor.Bottom, (0, 6), color: Ui.MutedText);
@@ -189,6 +193,15 @@ public static class MenuPanels
         slider.Transition_In = 0.2f;
         slider.Transition_Out = 0.2f;
         scroll.onDrag.AddListener(slider.ContentDrag);
+
+        // The strip starts in the middle; the left holds where the player stands and how to move.
+        var info = Ui.Panel(panel.transform, "MapInfo", (400, 300), Anchor.Left, (50, -10), Ui.PanelColor.WithAlpha(0.96f), 22f);
+        var infoText = Ui.Column(info.transform, top: 30, gap: 14);
+        infoText.Label("Progress", "1 of 9 open", 40, 54, align: TextAnchor.MiddleLeft, bold: true, color: Ui.Accent)
+            .gameObject.AddComponent<LevelProgressText>();
+        infoText.Label("HowTo", "Drag the strip, or use the arrow keys, to pick a mission. Each one you finish opens the next.", 24, 110,
+            align: TextAnchor.UpperLeft, color: Ui.MutedText);
+        infoText.Label("Reward", "1000 coins a mission", 26, 36, align: TextAnchor.MiddleLeft, bold: true);
 
         var levels = new GameObject[9];
         var items = new OpenCloseTween[11];
@@ -225,12 +238,12 @@ public static class MenuPanels
 
         var padlock = Ui.Panel(t, "Padlock", (250, 300), color: new Color(0.02f, 0.03f, 0.05f, 0.55f), radius: 14f);
         padlock.raycastTarget = false;
-        var shackle = Ui.Panel(padlock.transform, "Shackle", (50, 56), Anchor.Center, (0, 42), Color.clear, 24f);
-        shackle.outline = 8f;
-        shackle.outlineColor = Ui.TextColor;
-        shackle.raycastTarget = false;
-        Ui.Panel(padlock.transform, "Body", (84, 64), Anchor.Center, (0, 2), Ui.TextColor, 10f).raycastTarget = false;
-        Ui.Panel(padlock.transform, "Keyhole", (12, 24), Anchor.Center, (0, 2), Ui.DarkText, 6f).raycastTarget = false;
+        // A small lock in the picture's corner, clear of the number: a light arch over the body.
+        var lockIcon = Ui.Box(padlock.transform, "Lock", (64, 84), Anchor.TopRight, (-26, -22)).transform;
+        Ui.Panel(lockIcon, "Shackle", (44, 50), Anchor.Top, (0, 0), Ui.TextColor, 22f).raycastTarget = false;
+        Ui.Panel(lockIcon, "ShackleHole", (26, 34), Anchor.Top, (0, -9), Color.FromBytes(22, 27, 37), 13f).raycastTarget = false;
+        Ui.Panel(lockIcon, "Body", (64, 48), Anchor.Bottom, (0, 0), Ui.TextColor, 9f).raycastTarget = false;
+        Ui.Panel(lockIcon, "Keyhole", (10, 20), Anchor.Bottom, (0, 12), Ui.DarkText, 5f).raycastTarget = false;
         return button.gameObject;
     }
 }

@@ -96,19 +96,19 @@ public static class MountainMap
         RadarView.MapShape("RadarRoad", road, Vector3.Zero, Color.FromBytes(150, 156, 166));
         RadarView.MapShape("RadarTrack", track, Vector3.Zero, Color.FromBytes(150, 136, 110));
         RadarView.MapShape("RadarRiver", river, Vector3.Zero, Color.FromBytes(60, 130, 210));
-        RadarView.MapShape("RadarLake", MeshFactory.Box(new Vector3(110f, 0.1f, 110f)), new Vector3(LakeCenter.X, 0f, LakeCenter.Y), Color.FromBytes(60, 130, 210));
+        RadarView.MapBox("RadarLake", 110f, 110f, new Vector3(LakeCenter.X, 0f, LakeCenter.Y), Color.FromBytes(60, 130, 210));
 
         for (var i = 0; i < 5; i++)
         {
             var p = OnGround(-40f + i * 18f, -150f - (i % 2) * 16f);
             World.Building("House" + i, p, new Vector3(9f, 6f, 8f), i % 2 == 0 ? Color.FromBytes(200, 160, 120) : Color.FromBytes(180, 190, 200), yaw: i * 20f);
-            RadarView.MapShape("RadarHouse" + i, MeshFactory.Box(new Vector3(9f, 0.1f, 8f)), p, Color.FromBytes(110, 116, 110), yaw: i * 20f);
+            RadarView.MapBox("RadarHouse" + i, 9f, 8f, p, Color.FromBytes(110, 116, 110), yaw: i * 20f);
         }
 
         var cabin = OnGround(222f, 312f);
         World.Building("Cabin", cabin, new Vector3(10f, 6f, 9f), Color.FromBytes(130, 90, 60), yaw: 200f);
         World.Building("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(150, 150, 130));
-        RadarView.MapShape("RadarDepot", MeshFactory.Box(new Vector3(30f, 0.1f, 20f)), OnGround(-200f, -60f), Color.FromBytes(110, 116, 110));
+        RadarView.MapBox("RadarDepot", 30f, 20f, OnGround(-200f, -60f), Color.FromBytes(110, 116, 110));
 
         var random = new Random(7);
         var trees = new TreeCells();

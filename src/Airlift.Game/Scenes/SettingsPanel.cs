@@ -6,30 +6,66 @@ using Airlift.Platform.UI;
 
 namespace Airlift.Game.Scenes;
 
-/// <summary>The settings dialog over the main panel: graphics quality and the desktop settings.</summary>
+/// <summary>The settings dialog over the main panel: graphics quality, volume, window and text size.</summary>
 public static class SettingsPanel
 {
     public static GameObject Build(Transform root, MMController mm)
     {
-        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (820, 620), shade: new Color(0f, 0f, 0f, 0.55f));
+        var (panel, box) = Ui.Dialog(root, "SettingsPanel", (860, 660), shade: new Color(0f, 0f, 0f, 0.55f), pops: true);
+        var screen = panel.AddComponent<SettingsScreen>();
+        box.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 50f); // clear of the banner strip
         var column = Ui.Column(box, top: 34, gap: 22);
         column.Label("Title", "Settings", 48, 60, bold: true);
 
         var quality = column.Row(64, gap: 20);
-        quality.Label("GraphicsLabel", "Graphics", 30, 240, TextAnchor.MiddleLeft);
-        mm.lowQ = quality.Button("LowQ", "Low", mm.LowQ, 220);
-        mm.highQ = quality.Button("HighQ", "High", mm.HighQ, 220);
-        column.Label("GraphicsHint", "Low draws no shadows and fewer props: faster on older machines.", 22, 30, color: Ui.MutedText);
+        quality.Label("GraphicsLabel", "Graphics", 30, 250, TextAnchor.MiddleLeft);
+        mm.lowQ = Choice(quality.Button("LowQ", "Low", mm.LowQ, 240));
+        mm.highQ = Choice(quality.Button("HighQ", "High", mm.HighQ, 240));
+        column.Label("GraphicsHint", "Low draws no shadows and fewer props: faster on older machines.", 22, 56, color: Ui.MutedText);
 
-        column.Space(200);
-        column.Button("CloseSettings", "Done", mm.Settings, (260, 70), accent: true);
+        var sound = column.Row(64, gap: 16);
+        sound.Label("VolumeLabel", "Volume", 30, 250, TextAnchor.MiddleLeft);
+        sound.Button("VolumeDown", "-", screen.VolumeDown, 64, font: 36);
+        var track = sound.Panel("Volume", 200, new Color(1f, 1f, 1f, 0.12f), 12f);
+        var fill = Ui.Panel(track.transform, "Fill", (0, 0), color: Ui.Accent, radius: 12f);
+        var fillRect = fill.GetComponent<RectTransform>()!;
+        fillRect.anchorMin = new System.Numerics.Vector2(0f, 0f);
+        fillRect.anchorMax = new System.Numerics.Vector2(1f, 1f);
+        fillRect.pivot = System.Numerics.Vector2.Zero;
+        fill.raycastTarget = false;
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.fillRect = fillRect;
+        slider.onValueChanged.AddListener(screen.SetVolume);
+        screen.volume = slider;
+        sound.Button("VolumeUp", "+", screen.VolumeUp, 64, font: 36);
+        screen.volumeText = sound.Label("VolumeText", "100 %", 28, 130, TextAnchor.MiddleRight);
 
-        var tween = panel.AddComponent<OpenCloseTween>();
-        tween.kind = OpenCloseKind.Scale;
-        tween.closedScale = 0.85f;
-        tween.introDuration = 0.22f;
-        tween.exitDuration = 0.18f;
-        tween.deactivateOnClose = true;
+        var display = column.Row(64, gap: 20);
+        display.Label("DisplayLabel", "Display", 30, 250, TextAnchor.MiddleLeft);
+        var toggle = display.Button("ToggleFullscreen", "Window", screen.ToggleFullscreen, 300);
+        screen.fullscreenText = toggle.transform.Find("Caption")!.GetComponent<Text>();
+        display.Label("DisplayHint", "F11 too", 24, 180, TextAnchor.MiddleLeft, color: Ui.MutedText);
+
+        var text = column.Row(64, gap: 20);
+        text.Label("TextLabel", "Text size", 30, 250, TextAnchor.MiddleLeft);
+        screen.uiScaleButtons =
+        [
+            Choice(text.Button("UiScale 100", "100 %", () => screen.SetUiScale(100), 156)),
+            Choice(text.Button("UiScale 125", "125 %", () => screen.SetUiScale(125), 156)),
+            Choice(text.Button("UiScale 150", "150 %", () => screen.SetUiScale(150), 156)),
+        ];
+
+        var controls = ControlsPanel.Build(root);
+        var end = column.Row(70, gap: 30);
+        end.Button("Controls", "Controls", () => controls.GetComponent<OpenCloseTween>()!.Toggle(), 260);
+        end.Button("CloseSettings", "Done", mm.Settings, 260, accent: true);
+
         return panel;
+    }
+
+    private static Button Choice(Button button)
+    {
+        button.gameObject.AddComponent<ChoiceLook>();
+        return button;
     }
 }

@@ -53,7 +53,8 @@ public static class ShowroomPanel
         shop.TopSpeed_Bar = StatRow(column, "Top speed");
         shop.Armour_Bar = StatRow(column, "Armour");
 
-        var price = Ui.Box(panel.transform, "PriceArea", (520, 200), Anchor.Bottom, (160, 36));
+        // Above the bottom strip, where the banner ad sits.
+        var price = Ui.Box(panel.transform, "PriceArea", (520, 180), Anchor.Bottom, (160, 150));
         var badges = new GameObject[cars.Length];
         for (var i = 0; i < badges.Length; i++)
         {
@@ -72,7 +73,7 @@ public static class ShowroomPanel
         shop.coins_Button = buy.gameObject;
         shop.StartLevel_button = start.gameObject;
 
-        var arrows = Ui.Box(panel.transform, "Arrows", (1000, 120), Anchor.Center, (280, 40));
+        var arrows = Ui.Box(panel.transform, "Arrows", (1000, 120), Anchor.Center, (280, 60));
         Ui.Button(arrows.transform, "MoveRight", "←", shop.MoveRight, (90, 110), Anchor.Left, font: 64);
         Ui.Button(arrows.transform, "MoveLeft", "→", shop.MoveLeft, (90, 110), Anchor.Right, font: 64);
 
@@ -92,9 +93,9 @@ public static class ShowroomPanel
         shortOf.gameObject.SetActive(false);
         shop.notEnoughCoins = shortOf.gameObject;
 
-        shop.level2Text = Ui.Label(panel.transform, "level2Text", "Every mission pays 1000 coins", 24, (460, 36), Anchor.BottomLeft, (40, 60),
+        shop.level2Text = Ui.Label(panel.transform, "level2Text", "Every mission pays 1000 coins", 24, (460, 36), Anchor.BottomLeft, (40, 190),
             TextAnchor.MiddleLeft, color: Ui.MutedText).gameObject;
-        shop.level6Text = Ui.Label(panel.transform, "level6Text", "Faster cars score bigger drifts", 24, (460, 36), Anchor.BottomLeft, (40, 24),
+        shop.level6Text = Ui.Label(panel.transform, "level6Text", "Faster cars score bigger drifts", 24, (460, 36), Anchor.BottomLeft, (40, 150),
             TextAnchor.MiddleLeft, color: Ui.MutedText).gameObject;
 
         var items = new[]

@@ -29,7 +29,8 @@ public sealed class ProcessLocal<T>
                 return;
             }
 
-            _values.GetValue(rt, _ => new Box(_initial)).Value = value;
+            // A static factory: game code sets these every frame, and a capturing one would allocate each time.
+            _values.GetValue(rt, static _ => new Box(default!)).Value = value;
         }
     }
 

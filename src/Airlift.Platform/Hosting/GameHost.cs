@@ -65,6 +65,7 @@ public class GameHost : IDisposable
             StrictScenes = options.StrictScenes,
         });
         Runtime.MakeCurrent();
+        UI.UiFocus.Install(Runtime);
         options.Configure?.Invoke(Runtime);
     }
 
@@ -82,10 +83,23 @@ public class GameHost : IDisposable
         Runtime.LoadSceneImmediate(name);
     }
 
+    /// <summary>Records every frame's input while set (--record).</summary>
+    public Replay.ReplayRecorder? Recorder { get; set; }
+
+    /// <summary>A replay sets how long the next frame lasts, instead of the host's own clock.</summary>
+    public double? NextFrameTime { get; set; }
+
     /// <summary>Runs one frame of <paramref name="realSeconds"/>; <paramref name="draw"/> runs between LateUpdate and the end of frame.</summary>
     public void RunFrame(double realSeconds, Action? draw = null)
     {
+        if (NextFrameTime is { } forced)
+        {
+            realSeconds = forced;
+            NextFrameTime = null;
+        }
+
         Runtime.MakeCurrent();
+        Recorder?.Frame(Runtime, realSeconds);
         Runtime.BeginFrame(realSeconds);
         draw?.Invoke();
         if (Runtime.PendingScreenshots.Count > 0)
@@ -130,6 +144,10 @@ public class GameHost : IDisposable
         _shutDown = true;
         Runtime.MakeCurrent();
         Runtime.Shutdown();
+        if (Recorder is { } recorder)
+        {
+            recorder.Finish(Replay.StateHash.Compute(Runtime, Options.DescribeOutcome?.Invoke() ?? "").Hash);
+        }
     }
 
     /// <summary>
@@ -145,6 +163,15 @@ public class GameHost : IDisposable
         catch (Exception e)
         {
             Alert($"airlift: the quit callbacks failed: {e.Message}");
+        }
+
+        try
+        {
+            Recorder?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            Alert($"airlift: the recording could not be completed: {e.Message}");
         }
 
         DisposeOwned();

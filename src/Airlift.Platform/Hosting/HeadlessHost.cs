@@ -52,10 +52,11 @@ public sealed class HeadlessHost : GameHost, IScriptDriver
     {
         for (var i = 0; i < frames; i++)
         {
-            _real += FrameTime;
+            var dt = NextFrameTime ?? FrameTime;
+            _real += dt;
             _realBox[0] = _real;
             InputOverride?.Invoke(Runtime.Input);
-            RunFrame(FrameTime);
+            RunFrame(dt);
         }
     }
 

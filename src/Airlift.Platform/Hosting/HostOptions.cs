@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// <summary>Where lines the player must see go when the log may be gone (values lost at close); standard error when null.</summary>
     public TextWriter? Alerts { get; init; }
 
+    /// <summary>The game's own word on how a run ended, for the final state of a replay ("complete", "failed", …).</summary>
+    public Func<string>? DescribeOutcome { get; init; }
+
     /// <summary>Called once the engine exists and before the first scene loads (stand-ins plug in here).</summary>
     public Action<Runtime>? Configure { get; init; }
 

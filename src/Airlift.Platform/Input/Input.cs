@@ -23,6 +23,9 @@ public static class Input
 
     public static float GetAxisRaw(string name) => Game?.GetAxisRaw(name) ?? 0f;
 
+    /// <summary>True when the axis is held by its keys this frame rather than by a stick or trigger.</summary>
+    public static bool IsAxisFromKeys(string name) => Game?.IsFromKeys(name) ?? false;
+
     public static bool GetMouseButton(int button) => Game?.GetKey(KeyCode.Mouse0 + button) ?? false;
 
     public static bool GetMouseButtonDown(int button) => Game?.GetKeyDown(KeyCode.Mouse0 + button) ?? false;

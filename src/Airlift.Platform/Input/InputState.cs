@@ -69,6 +69,22 @@ public sealed class InputState
 
     public void SetAxis(string name, float value) => _axes[name] = value;
 
+    /// <summary>Every axis a device or the game has set, for recording a frame's input.</summary>
+    internal Dictionary<string, float> Axes => _axes;
+
+    /// <summary>This frame's down and up edges as they stand, for recording.</summary>
+    internal bool IsDownEdge(int key) => _down[key];
+
+    internal bool IsUpEdge(int key) => _up[key];
+
+    /// <summary>Sets exactly the recorded edges of a frame (a replay), whatever the held states implied.</summary>
+    internal void OverwriteEdges(bool[] down, bool[] up)
+    {
+        Array.Copy(down, _down, KeyCount);
+        Array.Copy(up, _up, KeyCount);
+        AnyKeyDown = Array.IndexOf(_down, true) >= 0;
+    }
+
     public float GetAxisRaw(string name)
     {
         var keys = name switch
@@ -83,6 +99,18 @@ public sealed class InputState
         }
 
         return keys;
+    }
+
+    /// <summary>True when the axis's value this frame comes from its keys (all or nothing) rather than a stick or trigger.</summary>
+    public bool IsFromKeys(string name)
+    {
+        var keys = name switch
+        {
+            "Horizontal" => Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+            "Vertical" => Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+            _ => 0f,
+        };
+        return keys != 0f && !(_axes.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(keys));
     }
 
     private float Axis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)

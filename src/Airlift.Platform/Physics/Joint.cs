@@ -15,6 +15,20 @@ public abstract class Joint : Component
     internal PhysicsWorld? _world;
     internal JJoint? _joint;
     internal bool _queued;
+    internal Rigidbody? _pairedA;
+    internal Rigidbody? _pairedB;
+    private bool _enableCollision;
+
+    /// <summary>Whether the two joined bodies still collide with each other (off by default: a hitched trailer swings over its tractor's tail).</summary>
+    public bool enableCollision
+    {
+        get => _enableCollision;
+        set
+        {
+            _enableCollision = value;
+            _world?.QueueJoint(this);
+        }
+    }
 
     public Rigidbody? connectedBody
     {
@@ -62,5 +76,7 @@ public abstract class Joint : Component
         _world = null;
         _joint = null;
         _queued = false;
+        _pairedA = null;
+        _pairedB = null;
     }
 }

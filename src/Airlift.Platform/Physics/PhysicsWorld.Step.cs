@@ -518,6 +518,11 @@ public sealed partial class PhysicsWorld
                 return true;
             }
 
+            if (ca._attached is { } ra && cb._attached is { } rb && ra.IgnoresCollisionWith(rb))
+            {
+                return false;
+            }
+
             return !ca.isTrigger && !cb.isTrigger && owner.LayersCollide(ca.gameObject.layer, cb.gameObject.layer);
         }
     }

@@ -470,6 +470,8 @@ public sealed partial class PhysicsWorld
             _joints.Remove(j);
         }
 
+        Unpair(j);
+
         if (!Live(j))
         {
             return true;
@@ -487,7 +489,27 @@ public sealed partial class PhysicsWorld
         var axis = Vector3.Normalize(t.TransformDirection(j.axis));
         j._joint = j.Create(_world, own._body, other?._body ?? _world.NullBody, anchor.ToJ(), axis.ToJ());
         _joints.Add(j);
+        if (other is not null && !j.enableCollision)
+        {
+            j._pairedA = own;
+            j._pairedB = other;
+            (own._noCollide ??= new List<Rigidbody>()).Add(other);
+            (other._noCollide ??= new List<Rigidbody>()).Add(own);
+        }
+
         return true;
+    }
+
+    private static void Unpair(Joint j)
+    {
+        if (j._pairedA is { } a && j._pairedB is { } b)
+        {
+            a._noCollide?.Remove(b);
+            b._noCollide?.Remove(a);
+        }
+
+        j._pairedA = null;
+        j._pairedB = null;
     }
 
     private void DropJointsOf(Rigidbody rb)
@@ -499,6 +521,7 @@ public sealed partial class PhysicsWorld
             {
                 j._joint?.Remove();
                 j._joint = null;
+                Unpair(j);
                 _joints.RemoveAt(i);
                 QueueJoint(j);
             }

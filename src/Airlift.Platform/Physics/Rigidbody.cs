@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component, IDrawPoseSource
     internal Vector3 _torque;
     internal Vector3 _syncedPos;
     internal Quaternion _syncedRot;
+    internal List<Rigidbody>? _noCollide;
     internal Vector3 _prevPos;
     internal Quaternion _prevRot = Quaternion.Identity;
     internal bool _hasMoveTarget;
@@ -292,6 +293,26 @@ public sealed class Rigidbody : Component, IDrawPoseSource
     {
         _prevPos = _syncedPos;
         _prevRot = _syncedRot;
+    }
+
+    /// <summary>True when a joint between the two says they pass through each other.</summary>
+    internal bool IgnoresCollisionWith(Rigidbody other)
+    {
+        var list = _noCollide;
+        if (list is null)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], other))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal Vector3 ApplyInverseInertia(Vector3 v) =>

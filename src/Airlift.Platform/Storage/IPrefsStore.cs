@@ -35,4 +35,7 @@ public interface IPrefsStore : IDisposable
 
     /// <summary>The value stored under <paramref name="key"/>, whatever its type.</summary>
     bool TryGetRaw(string key, out PrefValue value);
+
+    /// <summary>Every stored key, in ordinal order (replays snapshot and compare the whole store).</summary>
+    IReadOnlyList<string> Keys();
 }

@@ -76,6 +76,13 @@ public sealed class MemoryPrefsStore : IPrefsStore
     public void Save() => ThrowIfDisposed();
 
     /// <inheritdoc/>
+    public IReadOnlyList<string> Keys()
+    {
+        ThrowIfDisposed();
+        return _cache.Keys();
+    }
+
+    /// <inheritdoc/>
     public bool TryGetRaw(string key, out PrefValue value)
     {
         ThrowIfDisposed();

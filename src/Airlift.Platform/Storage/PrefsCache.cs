@@ -23,6 +23,13 @@ internal sealed class PrefsCache(Action<string> log)
     public string GetString(string key, string defaultValue) =>
         TryGetTyped(key, PrefType.Text, defaultValue, out var value) ? value.Text : defaultValue;
 
+    public IReadOnlyList<string> Keys()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
+    }
+
     public bool TryGetRaw(string key, out PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);

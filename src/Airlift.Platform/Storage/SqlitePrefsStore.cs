@@ -122,6 +122,13 @@ public sealed class SqlitePrefsStore : IPrefsStore
     }
 
     /// <inheritdoc/>
+    public IReadOnlyList<string> Keys()
+    {
+        ThrowIfDisposed();
+        return _cache.Keys();
+    }
+
+    /// <inheritdoc/>
     public bool TryGetRaw(string key, out PrefValue value)
     {
         ThrowIfDisposed();

@@ -22,9 +22,13 @@ public abstract class Selectable : Component
 
     internal bool _hovered;
     internal bool _pressed;
+    internal bool _focused;
+
+    /// <summary>Keyboard or pad focus is on this widget (see <see cref="UiFocus"/>).</summary>
+    public bool isFocused => _focused;
 
     public SelectionState currentState =>
-        !interactable ? SelectionState.Disabled : _pressed ? SelectionState.Pressed : _hovered ? SelectionState.Highlighted : SelectionState.Normal;
+        !interactable ? SelectionState.Disabled : _pressed ? SelectionState.Pressed : _hovered || _focused ? SelectionState.Highlighted : SelectionState.Normal;
 
     /// <summary>The tint the renderer multiplies into the target graphic's colour.</summary>
     public Color CurrentTint => currentState switch

@@ -19,6 +19,9 @@ public sealed class UiTree
     /// <summary>The graphics to draw, bottom first, as of the last <see cref="Rebuild"/>.</summary>
     public ReadOnlySpan<UiDrawItem> Items => new(_items, 0, _count);
 
+    /// <summary>The enabled selectables on active objects, in drawing order, as of the last <see cref="Rebuild"/>.</summary>
+    public IReadOnlyList<Selectable> Selectables => _selectables;
+
     /// <summary>The active canvases in drawing order, as of the last <see cref="Rebuild"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 

@@ -16,6 +16,8 @@ public sealed partial class BikeController
         }
     }
 
+    bool IVehicle.ThrottleFromKeys { get => keyThrottle; set => keyThrottle = value; }
+
     float IVehicle.Steer { get => _steerInput; set => BikeSteer(value); }
 
     // The bike's one lever brakes first and reverses once it stands; the brake alone never reverses far.

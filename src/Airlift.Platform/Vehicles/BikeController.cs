@@ -10,12 +10,22 @@ namespace Airlift.Platform.Vehicles;
 /// </summary>
 public sealed partial class BikeController : Component, IVehicle
 {
-    private const float MaxLean = 35f;
+    private const float MaxLean = 48f;
+    private const float KeyRampSeconds = 0.35f;
+    private const float CentreHeight = 0.55f;
+    private const float WheelBase = 1.4f;
+
+    // Both brakes on S: most of the work at the front, where the weight goes.
+    private const float BrakeG = 1.05f;
+    private const float FrontBrakeShare = 0.7f;
     private RaycastWheel _front = null!;
     private RaycastWheel _rear = null!;
     private Rigidbody _rb = null!;
     private PhysicsWorld _world = null!;
     private float _throttle;
+    private float _throttleNow;
+    private float _lastVLong;
+    private float _accel;
     private float _reverse;
     private float _steerInput;
     private bool _handbrake;
@@ -30,6 +40,9 @@ public sealed partial class BikeController : Component, IVehicle
     public Transform? model { get; set; }
 
     public bool useKeyboard { get; set; }
+
+    /// <summary>The throttle comes from keys (all or nothing): it ramps up instead of jumping.</summary>
+    public bool keyThrottle { get; set; }
 
     public float topSpeedKmh { get; set; } = 150f;
 
@@ -56,7 +69,7 @@ public sealed partial class BikeController : Component, IVehicle
     /// <summary>−1 (left) to 1 (right).</summary>
     public void BikeSteer(float amount) => _steerInput = Math.Clamp(amount, -1f, 1f);
 
-    /// <summary>Locks the rear wheel.</summary>
+    /// <summary>Brakes both wheels (a linked brake, a little softer than <see cref="bikeaccelRewarse"/>).</summary>
     public void BikeHandBrake(bool on) => _handbrake = on;
 
     /// <summary>Holds the upper gears: a quarter more power and top speed while on.</summary>
@@ -95,6 +108,7 @@ public sealed partial class BikeController : Component, IVehicle
             var vertical = Input.GetAxis("Vertical");
             bikeaccelForward(MathF.Max(0f, vertical));
             bikeaccelRewarse(MathF.Max(0f, -vertical));
+            keyThrottle = Input.IsAxisFromKeys("Vertical");
             BikeSteer(Input.GetAxis("Horizontal"));
             BikeHandBrake(Input.GetKey(KeyCode.Space));
             BikeShift(Input.GetKey(KeyCode.LeftShift));
@@ -107,21 +121,38 @@ public sealed partial class BikeController : Component, IVehicle
         speed = v.Length() * 3.6f;
         var boost = _shift ? 1.25f : 1f;
         var vTop = topSpeedKmh * boost / 3.6f;
+        var mass = _rb.mass;
+        var weight = mass * 9.81f;
+
+        _throttleNow = keyThrottle && _throttle > _throttleNow
+            ? Mathf.MoveTowards(_throttleNow, _throttle, dt / KeyRampSeconds)
+            : _throttle;
+
+        // Weight moves to the rear wheel as the bike speeds up and to the front as it brakes; the
+        // springs sit at the centre of mass, so the shift is worked out here from the last step.
+        var accel = (vLong - _lastVLong) / dt;
+        _lastVLong = vLong;
+        _accel = Mathf.Lerp(_accel, accel, 0.3f);
+        var shift = mass * Math.Clamp(_accel, -12f, 12f) * CentreHeight / WheelBase;
+        var rearLoad = Math.Clamp(weight * 0.5f + shift, weight * 0.05f, weight);
+        var frontLoad = weight - rearLoad;
 
         var drive = 0f;
         var brake = 0f;
-        var mass = _rb.mass;
-        if (engineRunning && _throttle > 0f)
+        if (engineRunning && _throttleNow > 0f)
         {
-            var force = MathF.Min(mass * 6f, powerKw * boost * 1000f / MathF.Max(1f, vLong));
-            drive = _throttle * force * Math.Clamp((vTop - vLong) / (0.04f * vTop), 0f, 1f);
+            // What the rear tyre can push with all the weight it gets when accelerating flat out,
+            // kept below the limit as a rider would.
+            var traction = grip * weight * 0.5f / (1f - grip * CentreHeight / WheelBase);
+            var force = MathF.Min(0.85f * traction, powerKw * boost * 1000f / MathF.Max(1f, vLong));
+            drive = _throttleNow * force * Math.Clamp((vTop - vLong) / (0.04f * vTop), 0f, 1f);
         }
 
         if (_reverse > 0f)
         {
             if (vLong > 1f)
             {
-                brake = _reverse * mass * 9.81f * 0.5f;
+                brake = _reverse * weight * BrakeG;
             }
             else if (engineRunning)
             {
@@ -136,20 +167,37 @@ public sealed partial class BikeController : Component, IVehicle
         _rear.Suspend(_world, _rb, t, dt);
 
         // Both tyre forces act at the centre of mass height: a bike has no track to roll over, and any
-        // lever left over would rock the body hard enough to swamp its turning.
+        // lever left over would rock the body hard enough to swamp its turning. Each tyre's grip
+        // follows the weight it carries now.
         var centre = _rb.worldCenterOfMass;
+        var frontGrip = _front.Load > 1f ? grip * frontLoad / _front.Load : grip;
+        var rearGrip = _rear.Load > 1f ? grip * rearLoad / _rear.Load : grip;
+        if (drive > 0f)
+        {
+            drive = MathF.Min(drive, 0.9f * _rear.DriveRoom(rearGrip));
+        }
+
+        // The hand brake works both wheels through a linked system, a little softer than S.
+        if (_handbrake)
+        {
+            brake = MathF.Max(brake, weight * 0.8f);
+        }
+
+        var rearBrake = brake * (1f - FrontBrakeShare);
         var lift = Vector3.Dot(centre - _front.Point, t.up);
-        _front.Tyre(_rb, t, 0f, brake * 0.5f + 0.01f * _front.Load, grip, grip, mass * 0.5f, dt, lift);
+        _front.Tyre(_rb, t, 0f, brake * FrontBrakeShare + 0.01f * _front.Load, frontGrip, mass * 0.5f, dt, lift);
         lift = Vector3.Dot(centre - _rear.Point, t.up);
-        var rearBrake = _handbrake ? mass * 9.81f : brake * 0.5f;
-        _rear.Tyre(_rb, t, _handbrake ? 0f : drive, rearBrake + 0.01f * _rear.Load, grip, _handbrake ? grip * 0.5f : grip, mass * 0.5f, dt, lift);
+        _rear.Tyre(_rb, t, _handbrake ? 0f : drive, rearBrake + 0.01f * _rear.Load, rearGrip, mass * 0.5f, dt, lift);
         _front.Animate(dt);
         _rear.Animate(dt);
         _rb.AddForce(-v * (v.Length() * 0.5f * powerKw * 1000f / (vTop * vTop * vTop)));
 
         Stabilise(t, mass);
-        var targetLean = _steer / steerAngle * MaxLean * Math.Clamp(speed / 40f, 0f, 1f);
-        leanAngle = Mathf.MoveTowards(leanAngle, targetLean, 90f * dt);
+
+        // A rider leans so that weight and the cornering force meet on the tyres' line.
+        var cornering = vLong * Vector3.Dot(_rb.angularVelocity, t.up);
+        var targetLean = Math.Clamp(MathF.Atan2(cornering, 9.81f) * Mathf.Rad2Deg, -MaxLean, MaxLean);
+        leanAngle = Mathf.MoveTowards(leanAngle, targetLean, 120f * dt);
         if (model != null)
         {
             model.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -leanAngle * Mathf.Deg2Rad);

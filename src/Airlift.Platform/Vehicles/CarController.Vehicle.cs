@@ -4,6 +4,8 @@ public sealed partial class CarController
 {
     float IVehicle.Throttle { get => throttleInput; set => throttleInput = value; }
 
+    bool IVehicle.ThrottleFromKeys { get => keyThrottle; set => keyThrottle = value; }
+
     float IVehicle.Steer { get => steerInput; set => steerInput = value; }
 
     float IVehicle.Brake { get => brakeInput; set => brakeInput = value; }

@@ -16,6 +16,13 @@ public sealed partial class CarController : Component, IVehicle
     private const float DriftMinSpeedKmh = 20f;
     private const float SteerRate = 140f;
 
+    // Keys give all or nothing: the throttle follows them up over this long, as a foot would.
+    private const float KeyRampSeconds = 0.35f;
+
+    // Traction control leaves this share of what the tyre has beside its side force for drive.
+    private const float TractionShare = 0.9f;
+    private const float RearGrip = 1.05f;
+
     private readonly RaycastWheel[] _wheels = new RaycastWheel[4];
     private Rigidbody _rb = null!;
     private PhysicsWorld _world = null!;
@@ -25,6 +32,10 @@ public sealed partial class CarController : Component, IVehicle
     private float _peakTorque;
     private float _airDrag;
     private float _steer;
+    private float _throttle;
+    private float _aid = 1f;
+    private bool _driftHeld;
+    private float _aidLock = float.MaxValue;
     private bool _ready;
 
     public CarTuning tuning { get; set; } = new();
@@ -43,6 +54,12 @@ public sealed partial class CarController : Component, IVehicle
 
     /// <summary>Read W/S or ↑/↓, A/D or ←/→ and Space every step.</summary>
     public bool useKeyboard { get; set; }
+
+    /// <summary>The throttle comes from keys (all or nothing): it ramps up instead of jumping.</summary>
+    public bool keyThrottle { get; set; }
+
+    /// <summary>How hard the service brakes are applied this step (0 to 1), reversing throttle included; a trailer brakes with it.</summary>
+    public float braking { get; private set; }
 
     public bool engineRunning { get; private set; } = true;
 
@@ -72,6 +89,11 @@ public sealed partial class CarController : Component, IVehicle
 
     public Rigidbody body => _rb;
 
+    /// <summary>Mean slip angle of the front and of the rear tyres on the ground (degrees, unsigned).</summary>
+    public (float Front, float Rear) axleSlip =>
+        ((MathF.Abs(_wheels[0].SlipAngle) + MathF.Abs(_wheels[1].SlipAngle)) * 0.5f,
+         (MathF.Abs(_wheels[2].SlipAngle) + MathF.Abs(_wheels[3].SlipAngle)) * 0.5f);
+
     /// <summary>The engine stops for good: no more drive, brakes still work.</summary>
     public void KillEngine()
     {
@@ -100,7 +122,7 @@ public sealed partial class CarController : Component, IVehicle
         _rb.mass = tn.Mass;
         _rb.angularDrag = 0.1f;
         _rb.maxAngularVelocity = 10f;
-        _rb.centerOfMass = new Vector3(0f, -tn.Height * 0.45f, 0f);
+        _rb.centerOfMass = new Vector3(0f, tn.CenterOfMassHeight - (tn.Height * 0.5f + tn.WheelRadius), (tn.WeightFront - 0.5f) * tn.WheelBase);
         var halfBase = tn.WheelBase * 0.5f;
         var halfTrack = tn.Width * 0.5f - 0.12f;
         var y = -tn.Height * 0.5f;
@@ -111,7 +133,8 @@ public sealed partial class CarController : Component, IVehicle
             var visual = transform.Find(names[i]);
             var centre = visual is null ? defaults[i] : visual.localPosition;
             _wheels[i] = new RaycastWheel(centre, tn.WheelRadius, tn.SuspensionTravel, visual);
-            _wheels[i].Tune(tn.Mass * 0.25f);
+            // Each axle's springs carry the weight on it, so the body stands level.
+            _wheels[i].Tune(tn.Mass * 0.5f * (i < 2 ? tn.WeightFront : 1f - tn.WeightFront));
         }
 
         // Gears spread so that top gear meets the redline just past top speed.
@@ -147,6 +170,7 @@ public sealed partial class CarController : Component, IVehicle
         if (useKeyboard)
         {
             throttleInput = Input.GetAxis("Vertical");
+            keyThrottle = Input.IsAxisFromKeys("Vertical");
             steerInput = Input.GetAxis("Horizontal");
             handbrakeInput = Input.GetKey(KeyCode.Space) ? 1f : 0f;
         }
@@ -157,7 +181,11 @@ public sealed partial class CarController : Component, IVehicle
         var vLong = Vector3.Dot(v, t.forward);
         speed = v.Length() * 3.6f;
 
-        var throttle = Math.Clamp(throttleInput, -1f, 1f);
+        var wanted = Math.Clamp(throttleInput, -1f, 1f);
+        _throttle = keyThrottle && wanted > 0f && wanted > _throttle
+            ? Mathf.MoveTowards(MathF.Max(0f, _throttle), wanted, dt / KeyRampSeconds)
+            : wanted;
+        var throttle = _throttle;
         var brake = Math.Clamp(brakeInput, 0f, 1f);
         var drive = 0f;
         if (throttle > 0f)
@@ -188,12 +216,14 @@ public sealed partial class CarController : Component, IVehicle
             drive = 0f;
         }
 
-        var driveForce = EngineForce(drive, vLong, tn);
+        braking = brake;
+        RollAid(t, vLong, dt);
+        var driveForce = EngineForce(drive * _aid, vLong, tn);
 
-        var maxSteer = tn.SteerAngle * Mathf.Lerp(1f, 0.3f, speed / tn.TopSpeedKmh);
+        var maxSteer = MathF.Min(tn.SteerAngle * Mathf.Lerp(1f, 0.3f, speed / tn.TopSpeedKmh), UsefulLock(tn.WheelBase, tn.Grip, vLong));
+        maxSteer = MathF.Min(maxSteer, _aidLock);
         _steer = Mathf.MoveTowards(_steer, Math.Clamp(steerInput, -1f, 1f) * maxSteer, SteerRate * dt);
-        _wheels[0].Steer = _steer;
-        _wheels[1].Steer = _steer;
+        Ackermann(_steer, tn);
 
         groundedWheels = 0;
         for (var i = 0; i < 4; i++)
@@ -204,8 +234,9 @@ public sealed partial class CarController : Component, IVehicle
             }
         }
 
-        AntiRoll(_wheels[0], _wheels[1], t);
-        AntiRoll(_wheels[2], _wheels[3], t);
+        // A stiffer bar in front: the front lets go first, so the limit comes as understeer.
+        AntiRoll(_wheels[0], _wheels[1], t, tn.AntiRoll * 1.25f);
+        AntiRoll(_wheels[2], _wheels[3], t, tn.AntiRoll * 0.75f);
 
         var frontDriven = tn.Drive != DriveLayout.RearWheels;
         var rearDriven = tn.Drive != DriveLayout.FrontWheels;
@@ -218,27 +249,30 @@ public sealed partial class CarController : Component, IVehicle
             }
         }
 
-        var brakeForce = brake * tn.BrakeStrength * tn.Mass * 9.81f * 0.25f;
+        // Brakes biased to the front beyond its static share, since the weight goes there when they bite.
+        var brakeForce = brake * tn.BrakeStrength * tn.Mass * 9.81f;
         var handbrake = Math.Clamp(handbrakeInput, 0f, 1f);
         var share = tn.Mass * 0.25f;
-        var lift = tn.Height * 0.3f;
         for (var i = 0; i < 4; i++)
         {
             var w = _wheels[i];
             var rear = i >= 2;
             var driven = rear ? rearDriven : frontDriven;
+
+            // Road cars are set up with a little more grip behind, so the tail follows the nose.
+            var grip = tn.Grip * (rear ? RearGrip : 2f - RearGrip);
             var wheelDrive = driven && w.Grounded && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
-            var wheelBrake = brakeForce;
-            var lateral = tn.Grip;
-            if (rear && handbrake > 0f)
+            var spin = rear && _driftHeld;
+            if (wheelDrive > 0f && !spin)
             {
-                wheelDrive = 0f;
-                wheelBrake = MathF.Max(wheelBrake, handbrake * tn.Mass * 9.81f);
-                lateral *= 1f - 0.65f * handbrake;
+                wheelDrive = MathF.Min(wheelDrive, TractionShare * w.DriveRoom(grip));
             }
 
+            var frontShare = Math.Clamp(tn.WeightFront + 0.15f, 0.5f, 0.8f);
+            var wheelBrake = brakeForce * 0.5f * (rear ? 1f - frontShare : frontShare);
+            var locked = rear && handbrake > 0.5f;
             var rolling = 0.012f * w.Load;
-            w.Tyre(_rb, t, wheelDrive, wheelBrake + rolling, tn.Grip, lateral, share, dt, lift);
+            w.Tyre(_rb, t, locked ? 0f : wheelDrive, wheelBrake + rolling, grip, share, dt, 0f, locked, spin);
             w.Animate(dt);
         }
 
@@ -246,6 +280,66 @@ public sealed partial class CarController : Component, IVehicle
 
         var rearSlip = MathF.Max(MathF.Abs(_wheels[2].SlipAngle), MathF.Abs(_wheels[3].SlipAngle));
         drifting = (_wheels[2].Grounded || _wheels[3].Grounded) && speed > DriftMinSpeedKmh && rearSlip > DriftSlipAngle;
+
+        // A slide begun on the handbrake is the driver's choice: until the tail comes back in line,
+        // traction control stays off the rear wheels, so the throttle can hold the slide.
+        if (handbrake > 0.5f && speed > DriftMinSpeedKmh)
+        {
+            _driftHeld = true;
+        }
+        else if (rearSlip < DriftSlipAngle * 0.5f || speed < DriftMinSpeedKmh)
+        {
+            _driftHeld = false;
+        }
+    }
+
+    /// <summary>
+    /// The most lock worth giving at this speed (degrees): what the tyres' grip can turn the car
+    /// with, plus a little past their peak slip. More only slides the front, so keys that give all
+    /// or nothing at once meet a limit a driver's hands would keep to.
+    /// </summary>
+    internal static float UsefulLock(float wheelBase, float grip, float speed)
+    {
+        var v2 = MathF.Max(1f, speed * speed);
+        return MathF.Atan(wheelBase * grip * 9.81f / v2) * Mathf.Rad2Deg + 12f;
+    }
+
+    // The inner front wheel turns tighter than the outer, so both roll round the same centre.
+    private void Ackermann(float steer, CarTuning tn)
+    {
+        if (MathF.Abs(steer) < 0.01f)
+        {
+            _wheels[0].Steer = steer;
+            _wheels[1].Steer = steer;
+            return;
+        }
+
+        var radius = tn.WheelBase / MathF.Tan(MathF.Abs(steer) * Mathf.Deg2Rad);
+        var half = (tn.Width - 0.24f) * 0.5f;
+        var inner = MathF.Atan(tn.WheelBase / MathF.Max(0.5f, radius - half)) * Mathf.Rad2Deg;
+        var outer = MathF.Atan(tn.WheelBase / (radius + half)) * Mathf.Rad2Deg;
+        var right = steer > 0f;
+        _wheels[0].Steer = MathF.CopySign(right ? outer : inner, steer);
+        _wheels[1].Steer = MathF.CopySign(right ? inner : outer, steer);
+    }
+
+    // A tall vehicle's stability aid: it keeps the lock to what turns the vehicle at its sideways
+    // limit and eases the throttle past it. A steady hand never meets the limit's far side; a hard
+    // throw (one way, then the other) still rocks the body over it.
+    private void RollAid(Transform t, float vLong, float dt)
+    {
+        var limit = tuning.RollAidG;
+        if (limit <= 0f)
+        {
+            _aid = 1f;
+            _aidLock = float.MaxValue;
+            return;
+        }
+
+        var lateralG = MathF.Abs(vLong * Vector3.Dot(_rb.angularVelocity, t.up)) / 9.81f;
+        var want = lateralG > limit ? Math.Clamp(1f - (lateralG - limit) * 4f, 0.4f, 1f) : 1f;
+        _aid = Mathf.MoveTowards(_aid, want, dt * (want < _aid ? 1.5f : 0.8f));
+        _aidLock = UsefulLock(tuning.WheelBase, limit, vLong) - 12f + 2.5f;
     }
 
     private float EngineForce(float drive, float vLong, CarTuning tn)
@@ -289,20 +383,21 @@ public sealed partial class CarController : Component, IVehicle
         return torque * _ratios[gear - 1] * _finalDrive / tn.WheelRadius * 0.9f;
     }
 
-    private void AntiRoll(RaycastWheel left, RaycastWheel right, Transform t)
+    private void AntiRoll(RaycastWheel left, RaycastWheel right, Transform t, float stiffness)
     {
-        // Lifts the more compressed side and presses the other, as an anti-roll bar does.
-        var force = left.Spring * 0.6f * (left.Compression - right.Compression);
-        var up = t.up;
-        if (left.Grounded)
+        // Lifts the more compressed side and presses the other, as an anti-roll bar does. The bar
+        // only moves weight across the axle: it never takes more from a side than that side's tyre
+        // carries, and with a wheel in the air it has nothing to push against.
+        if (!left.Grounded || !right.Grounded)
         {
-            _rb.AddForceAtPosition(up * force, t.TransformPoint(left.Mount));
+            return;
         }
 
-        if (right.Grounded)
-        {
-            _rb.AddForceAtPosition(up * -force, t.TransformPoint(right.Mount));
-        }
+        var force = left.Spring * stiffness * (left.Compression - right.Compression);
+        force = force > 0f ? MathF.Min(force, right.Load) : MathF.Max(force, -left.Load);
+        var up = t.up;
+        _rb.AddForceAtPosition(up * force, t.TransformPoint(left.Mount));
+        _rb.AddForceAtPosition(up * -force, t.TransformPoint(right.Mount));
     }
 
     protected internal override void OnCollisionEnter(Collision collision)

@@ -44,6 +44,18 @@ public sealed record CarTuning
 
     public int Gears { get; init; } = 6;
 
+    /// <summary>Height of the centre of mass above the ground at rest (metres).</summary>
+    public float CenterOfMassHeight { get; init; } = 0.55f;
+
+    /// <summary>Share of the weight on the front axle.</summary>
+    public float WeightFront { get; init; } = 0.52f;
+
+    /// <summary>Stiffness of the anti-roll bars as a share of a wheel's spring (front a little stiffer than rear).</summary>
+    public float AntiRoll { get; init; } = 0.3f;
+
+    /// <summary>Sideways acceleration (g) past which a stability aid eases steering and throttle; 0 for none.</summary>
+    public float RollAidG { get; init; }
+
     public float RedlineRpm { get; init; } = 6500f;
 
     /// <summary>The heavy truck that pulls the trailer: slow, heavy, wide turns.</summary>
@@ -51,6 +63,6 @@ public sealed record CarTuning
     {
         Name = "HeavyTruck", Mass = 9000f, PowerKw = 300f, TopSpeedKmh = 110f, Grip = 0.9f, SteerAngle = 28f,
         Width = 2.5f, Height = 1.6f, Length = 6.5f, WheelBase = 4.2f, WheelRadius = 0.55f, SuspensionTravel = 0.35f,
-        RedlineRpm = 2600f, Gears = 8, BrakeStrength = 0.8f,
+        RedlineRpm = 2600f, Gears = 8, BrakeStrength = 0.55f, CenterOfMassHeight = 2.05f, AntiRoll = 0.8f, RollAidG = 0.34f,
     };
 }

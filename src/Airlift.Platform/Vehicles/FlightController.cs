@@ -23,6 +23,8 @@ public sealed partial class FlightController : Component, IVehicle
     private PhysicsWorld _world = null!;
     private float _wingArea;
     private bool _ready;
+    private bool _throttleUp;
+    private bool _throttleDown;
 
     /// <summary>Km/h.</summary>
     public float takeOffSpeed { get; set; } = 115f;
@@ -160,7 +162,7 @@ public sealed partial class FlightController : Component, IVehicle
             }
 
             var brake = i == 0 ? 0f : Math.Clamp(brakeInput, 0f, 1f) * mass * 9.81f * 0.4f;
-            wheel.Tyre(_rb, t, 0f, brake + 0.015f * wheel.Load, 0.8f, 0.8f, mass * (i == 0 ? 0.15f : 0.425f), dt, 0.2f);
+            wheel.Tyre(_rb, t, 0f, brake + 0.015f * wheel.Load, 0.8f, mass * (i == 0 ? 0.15f : 0.425f), dt, 0.2f);
             wheel.Animate(dt);
         }
 
@@ -176,23 +178,35 @@ public sealed partial class FlightController : Component, IVehicle
             : altitude;
     }
 
-    private void ReadKeyboard(float dt)
+    // The keys are read once a frame, with the frame's input (a window polls its devices at the
+    // start of each frame, before the physics steps); the steps then use what was read.
+    protected internal override void Update()
     {
+        if (!useKeyboard)
+        {
+            return;
+        }
+
         var state = Runtime.Require().Input;
-        if (state.GetKey(KeyCode.W))
-        {
-            throttle = MathF.Min(1f, throttle + 0.5f * dt);
-        }
-
-        if (state.GetKey(KeyCode.S))
-        {
-            throttle = MathF.Max(0f, throttle - 0.5f * dt);
-        }
-
+        _throttleUp = state.GetKey(KeyCode.W);
+        _throttleDown = state.GetKey(KeyCode.S);
         pitchInput = (state.GetKey(KeyCode.DownArrow) ? 1f : 0f) - (state.GetKey(KeyCode.UpArrow) ? 1f : 0f);
         rollInput = (state.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (state.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
         yawInput = (state.GetKey(KeyCode.E) ? 1f : 0f) - (state.GetKey(KeyCode.Q) ? 1f : 0f);
         airBrakes = state.GetKey(KeyCode.B);
         brakeInput = airBrakes || state.GetKey(KeyCode.Space) ? 1f : 0f;
+    }
+
+    private void ReadKeyboard(float dt)
+    {
+        if (_throttleUp)
+        {
+            throttle = MathF.Min(1f, throttle + 0.5f * dt);
+        }
+
+        if (_throttleDown)
+        {
+            throttle = MathF.Max(0f, throttle - 0.5f * dt);
+        }
     }
 }

@@ -9,6 +9,9 @@ public interface IVehicle : IDriftReporter
     /// <summary>−1 (brake, then reverse) to 1 (full power).</summary>
     float Throttle { get; set; }
 
+    /// <summary>The throttle comes from keys, all or nothing: the vehicle eases it in over a few tenths of a second.</summary>
+    bool ThrottleFromKeys { get; set; }
+
     /// <summary>−1 (left) to 1 (right).</summary>
     float Steer { get; set; }
 

@@ -15,6 +15,12 @@ public sealed class TrailerController : Component
     /// <summary>Tyre friction of the trailer's wheels.</summary>
     public float grip { get; set; } = 0.9f;
 
+    /// <summary>The vehicle pulling it: the trailer brakes when it brakes.</summary>
+    public CarController? tractor { get; set; }
+
+    /// <summary>Deceleration of the trailer's own brakes at full pedal, as a share of gravity.</summary>
+    public float brakeStrength { get; set; } = 0.55f;
+
     /// <summary>Km/h.</summary>
     public float speed => _rb == null ? 0f : _rb.velocity.Length() * 3.6f;
 
@@ -40,7 +46,8 @@ public sealed class TrailerController : Component
             _wheels[i].Tune(_rb.mass * 0.17f);
         }
 
-        _rb.centerOfMass = new Vector3(0f, -size.Y * 0.3f, 0f);
+        // The load sits high in the box above the frame.
+        _rb.centerOfMass = new Vector3(0f, 0.3f, 0f);
         _ready = true;
     }
 
@@ -58,10 +65,19 @@ public sealed class TrailerController : Component
             _wheels[i].Suspend(_world, _rb, t, dt);
         }
 
+        var brake = (tractor?.braking ?? 0f) * brakeStrength * _rb.mass * 9.81f * 0.25f;
         for (var i = 0; i < 4; i++)
         {
             var w = _wheels[i];
-            w.Tyre(_rb, t, 0f, 0.01f * w.Load, grip, grip, _rb.mass * 0.17f, dt, 0.3f);
+
+            // The leading axle castors to follow its travel, so only the rear one resists the turn
+            // and the trailer tracks in behind the tractor instead of dragging it wide.
+            if (i >= 2)
+            {
+                w.Steer = Math.Clamp(w.Steer + w.SlipAngle * 0.5f, -25f, 25f);
+            }
+
+            w.Tyre(_rb, t, 0f, brake + 0.01f * w.Load, grip, _rb.mass * 0.17f, dt);
         }
     }
 }

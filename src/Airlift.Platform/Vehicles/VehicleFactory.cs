@@ -46,7 +46,8 @@ public static class VehicleFactory
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = 4000f;
         trailer = go.AddComponent<TrailerController>();
-        var hitch = go.AddComponent<HingeJoint>();
+        trailer.tractor = truck;
+        var hitch = go.AddComponent<BallJoint>();
         hitch.connectedBody = truck.GetComponent<Rigidbody>();
         hitch.anchor = new Vector3(0f, -0.2f, trailerLength * 0.5f + 0.3f);
         hitch.axis = Vector3.UnitY;

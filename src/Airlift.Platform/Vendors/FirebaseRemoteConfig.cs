@@ -118,9 +118,34 @@ public sealed class FirebaseRemoteConfig
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
 
+        string text;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj)
+            // Read on the main thread, where the fetch completes at a frame a replay can repeat; the cap keeps it short.
+            if (new FileInfo(path).Length > MaxDocumentBytes)
+            {
+                throw new RemoteConfigFetchException($"the document \"{path}\" is larger than {MaxDocumentBytes / 1024} KiB");
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RemoteConfigFetchException($"the document \"{path}\" cannot be read ({e.Message})");
+        }
+
+        return ParseDocument(text, path);
+    }
+
+    /// <summary>Largest remote-configuration document read; the real service's templates are a few KiB.</summary>
+    public const long MaxDocumentBytes = 256 * 1024;
+
+    /// <summary>The values of a remote-configuration document; anything else than a JSON object is a failed fetch.</summary>
+    internal static Dictionary<string, string> ParseDocument(string text, string path)
+    {
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject obj)
             {
                 throw new RemoteConfigFetchException($"the document \"{path}\" is not a JSON object");
             }
@@ -139,7 +164,7 @@ public sealed class FirebaseRemoteConfig
 
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             throw new RemoteConfigFetchException($"the document \"{path}\" cannot be read ({e.Message})");
         }
@@ -154,6 +179,11 @@ public sealed class FirebaseRemoteConfig
 
         try
         {
+            if (new FileInfo(path).Length > MaxDocumentBytes)
+            {
+                throw new InvalidDataException($"larger than {MaxDocumentBytes / 1024} KiB");
+            }
+
             var obj = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
             var time = DateTime.Parse(obj["fetchTimeUtc"]!.GetValue<string>(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -164,7 +194,7 @@ public sealed class FirebaseRemoteConfig
 
             return new Snapshot(time, values);
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or FormatException or NullReferenceException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException or FormatException or NullReferenceException or UnauthorizedAccessException or ArgumentException)
         {
             var moved = DamagedFile.MoveAside(path, _runtime.WallClock.UtcNow);
             _runtime.Log.Write(LogLevel.Warning, $"Remote config: \"{path}\" is damaged ({e.Message}); moved to \"{moved}\", it is fetched again");

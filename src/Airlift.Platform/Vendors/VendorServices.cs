@@ -19,12 +19,19 @@ public sealed class VendorServices
         Firebase = new AnalyticsChannel(runtime, "Firebase Analytics", checkNames: true);
         Engine = new AnalyticsChannel(runtime, "Engine Analytics", checkNames: false);
         RemoteConfig = new FirebaseRemoteConfig(runtime, Scheduler, settings, data?.Sub("remote"));
+        AdNetworks = new AnalyticsChannel(runtime, "Ad networks", checkNames: false);
+        if (data is not null)
+        {
+            AdNetworks.AddSink(new AnalyticsFileWriter(runtime, data.Sub("analytics"), "ad-network-"));
+        }
+
         Cover = new FullScreenCover(runtime);
         AdViews = new TestAdViews();
-        Admob = new SimulatedAdNetwork(SimulatedAdNetwork.AdmobName, runtime, Scheduler, settings.Ads, Cover, AdViews) { EventsOffMainThread = true };
+        Admob = new SimulatedAdNetwork(SimulatedAdNetwork.AdmobName, runtime, Scheduler, settings.Ads, Cover, AdViews) { EventsOffMainThread = true, Report = AdNetworks };
         Max = new MaxSimulation(new SimulatedAdNetwork(SimulatedAdNetwork.MaxName, runtime, Scheduler, settings.Ads, Cover, AdViews)
         {
             EventsOffMainThread = settings.Ads.MaxEventsOnWorkerThread,
+            Report = AdNetworks,
         });
         Review = new ReviewService(Scheduler, settings);
         Updates = new UpdateService(Scheduler, settings);
@@ -68,6 +75,9 @@ public sealed class VendorServices
 
     public FirebaseRemoteConfig RemoteConfig { get; }
 
+    /// <summary>The simulated networks' own reporting: every load, show, close, reward and revenue (analytics/ad-network-*.jsonl).</summary>
+    public AnalyticsChannel AdNetworks { get; }
+
     /// <summary>Pauses the game while a full-screen ad is up.</summary>
     public FullScreenCover Cover { get; }
 
@@ -80,6 +90,9 @@ public sealed class VendorServices
     public MaxSimulation Max { get; }
 
     public ReviewService Review { get; }
+
+    /// <summary>The ads layer's debug overlay is on from the start (--debug-overlay).</summary>
+    public bool DebugOverlayAtStart { get; set; }
 
     public UpdateService Updates { get; }
 

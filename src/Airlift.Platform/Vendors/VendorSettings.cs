@@ -133,7 +133,7 @@ public sealed class VendorSettings
             {
                 ads = section[AdSimulationSettings.Section];
                 section.Remove(AdSimulationSettings.Section);
-                settings = section.Deserialize<VendorSettings>(Json);
+                settings = ReadSection(section, log);
             }
             else
             {
@@ -157,6 +157,35 @@ public sealed class VendorSettings
         settings ??= new VendorSettings();
         settings.Sanitise(log);
         return settings;
+    }
+
+    // One value of the wrong type costs only that key: the others keep what the player set.
+    private static VendorSettings? ReadSection(JsonObject section, Action<string> log)
+    {
+        try
+        {
+            return section.Deserialize<VendorSettings>(Json);
+        }
+        catch (JsonException)
+        {
+            // Found below, key by key.
+        }
+
+        foreach (var name in section.Select(p => p.Key).ToList())
+        {
+            try
+            {
+                new JsonObject { [name] = section[name]?.DeepClone() }.Deserialize<VendorSettings>(Json);
+            }
+            catch (JsonException e)
+            {
+                section.Remove(name);
+                var reason = e.Message.Split(" Path:", 2)[0];
+                log($"Settings: \"{Section}.{name}\" cannot be read ({reason}); its default is used");
+            }
+        }
+
+        return section.Deserialize<VendorSettings>(Json);
     }
 
     /// <summary>The settings as the "vendors" section of a settings document (tests and tools write it).</summary>

@@ -115,7 +115,10 @@ public class FullScreenAdTests
         Assert.Equal(0, paid);
         Assert.True(game.CloseAd());
 
-        // AdMob: the action waits for the manager's next frame after the close; MAX runs it with the close.
+        // AdMob: the close only raises a flag, the action waits for the manager's next frame; MAX's close
+        // is still on its way back from the library's thread.
+        Assert.Equal(0, paid);
+        Assert.Equal(admob, rv.rewardedVideoAdClosed);
         game.Host.Step(3);
         Assert.Equal(1, paid);
         Assert.False(rv.rewardedVideoAdisCompleted);
@@ -273,5 +276,35 @@ public class FullScreenAdTests
         Assert.Equal(1, closes);
         Assert.False(game.Facade.AdShowingAtTheMoment);
         Assert.Equal(0, game.Log.CountOf("closed by the watchdog."));
+    }
+
+    /// <summary>The start-up open ad under each fault: the menu is reached, the game runs on, the cover is gone.</summary>
+    [Theory]
+    [InlineData("no fill then fill", false)]
+    [InlineData("load errors", true)]
+    [InlineData("slow load", false)]
+    [InlineData("show failure", false)]
+    [InlineData("show failure", true)]
+    [InlineData("lost close", false)]
+    [InlineData("lost close", true)]
+    [InlineData("stuck on screen", false)]
+    public void Every_fault_of_the_start_up_open_ad_still_reaches_a_running_menu(string fault, bool admob)
+    {
+        using var data = new TempFolder();
+        var doc = admob ? data.RemoteDocument("""{"SDKisOpenAdsAdmob": true}""") : null;
+        using var game = new AdsHost(data.Path, settings: s =>
+        {
+            s.RemoteConfigDocument = doc;
+            s.Ads.ViewerClosesAfterSeconds = fault == "stuck on screen" ? 0 : 6;
+            Apply(fault, (admob ? s.Ads.Admob : s.Ads.Max).AppOpen);
+        });
+
+        Assert.True(game.RunToMenu(12));
+        game.Host.Advance(fault == "stuck on screen" ? AdWatchdog.OnScreenCap + AdWatchdog.LostCloseGrace + 3 : 12);
+
+        Assert.False(game.Showing(AdFormat.AppOpen));
+        Assert.True(game.Resumed, "the game is still paused behind the open ad");
+        Assert.False(game.Facade.OpenAdBG!.activeSelf);
+        Assert.Equal(fault == "lost close" ? 1 : 0, game.Log.CountOf("closed by the watchdog."));
     }
 }

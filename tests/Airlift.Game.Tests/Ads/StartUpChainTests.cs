@@ -101,6 +101,11 @@ public class StartUpChainTests
         Assert.True(game.Log.Contains("Revonix: There is No Network Connection."));
         Assert.True(game.Facade.NoInternetDialog!.activeSelf);
         Assert.Equal(1, game.Firebase.CountOf("NoInternetConnection"));
+
+        // No ad server answers offline: the start-up open ad fails to load, the menu comes at once.
+        Assert.True(game.Log.Contains("Revonix: Failed to load the open ad. (reason: {0}) No Network"));
+        Assert.False(game.Log.Contains("Scene Switched after Waiting for Ad."));
+        Assert.True(game.Resumed);
     }
 
     [Fact]

@@ -9,13 +9,7 @@ public partial class BenchTests
     [GeneratedRegex(@"^bench: (\d+) frames, median [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, longest [\d.]+ ms, fps [\d.]+, managed bytes/frame \d+, processor [\d.]+ ms/frame$")]
     private static partial Regex SummaryLine();
 
-    private static (int Code, string Out, string Err) Run(IHostFactory windows, params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var code = Program.Run(args, stdout, stderr, windows);
-        return (code, stdout.ToString().ReplaceLineEndings("\n"), stderr.ToString().ReplaceLineEndings("\n"));
-    }
+    private static (int Code, string Out, string Err) Run(IHostFactory windows, params string[] args) => Launch.Run(windows, args);
 
     [Theory]
     [InlineData(null, "TestDrive: driving Car")]

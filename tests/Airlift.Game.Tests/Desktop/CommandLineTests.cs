@@ -7,15 +7,9 @@ namespace Airlift.Game.Tests.Desktop;
 
 public class CommandLineTests
 {
-    private static (int Code, string Out, string Err) Run(IHostFactory? windows, params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var code = windows is null ? Program.Run(args, stdout, stderr) : Program.Run(args, stdout, stderr, windows);
-        return (code, stdout.ToString().ReplaceLineEndings("\n"), stderr.ToString().ReplaceLineEndings("\n"));
-    }
+    private static (int Code, string Out, string Err) Run(IHostFactory? windows, params string[] args) => Launch.Run(windows, args);
 
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Lines(string text) => Launch.Lines(text);
 
     [Theory]
     [InlineData("--bogus")]

@@ -39,15 +39,9 @@ public class RobustnessTests
         public override string ToString() => "the broken file";
     }
 
-    private static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        var code = Program.Run(args, stdout, stderr);
-        return (code, stdout.ToString().ReplaceLineEndings("\n"), stderr.ToString().ReplaceLineEndings("\n"));
-    }
+    private static (int Code, string Out, string Err) Run(params string[] args) => Launch.Run(args);
 
-    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Lines(string text) => Launch.Lines(text);
 
     [Theory]
     [InlineData(null, null, "no display (DISPLAY is not set)")]

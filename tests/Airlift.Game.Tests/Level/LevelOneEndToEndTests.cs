@@ -36,7 +36,7 @@ public class LevelOneEndToEndTests
             return host.IsActive("LevelCompleteP");
         }, 120);
         Assert.True(reached, "the pickup did not reach the plane's hold: " + string.Join(" | ", trail));
-        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        Assert.Equal(host.CompletionPay(), PlayerPrefs.GetInt("GetCoins"));
         Assert.Equal(2, PlayerPrefs.GetInt("LevelsUnlocked"));
         Assert.True(host.Capture.Contains("Levels after 10 2"));
         Assert.False(host.IsActive("LevelFailedP"));
@@ -53,7 +53,7 @@ public class LevelOneEndToEndTests
 
         Assert.True(host.RunUntil(() => host.IsActive("LevelCompleteP"), 140), "the bike did not reach the cabin");
         Assert.False(host.IsActive("LevelFailedP"));
-        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        Assert.Equal(host.CompletionPay(), PlayerPrefs.GetInt("GetCoins"));
         Assert.Equal(3, PlayerPrefs.GetInt("LevelsUnlocked"));
     }
 }

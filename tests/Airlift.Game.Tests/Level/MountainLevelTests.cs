@@ -39,7 +39,7 @@ public class MountainLevelTests
             return s.Host.IsActive("LevelCompleteP") || s.Host.IsActive("LevelFailedP");
         }, seconds);
         Assert.True(won && s.Host.IsActive("LevelCompleteP"), "not won: " + string.Join(" | ", trail));
-        Assert.Equal(1000, PlayerPrefs.GetInt("GetCoins"));
+        Assert.Equal(s.Host.CompletionPay(), PlayerPrefs.GetInt("GetCoins"));
         Assert.True(PlayerPrefs.GetInt("LevelsUnlocked") >= unlocked);
         Assert.True(s.Gm.Level_clockTime > 10f, "won with hardly any time left");
     }
@@ -90,14 +90,19 @@ public class MountainLevelTests
         Assert.True(s.Host.RunUntil(() => s.Gm.currentPickup == 1, 60), "the sedan was not delivered at the depot");
         Assert.Equal("Drive 2nd Car to its Owner", s.Host.Object("Mission").GetComponent<Text>()!.text);
         Assert.Equal(VehicleCollision.VehicleType.Bike, s.Gm.Vehicle!.GetComponent<VehicleCollision>()!.mycar);
+        // The radar goes with the player onto the motorbike.
+        Assert.Same(s.Gm.Vehicle, s.Gm.radarCam!.GetComponent<Airlift.Game.Camera.followplane>()!.planeTarget);
+        s.Host.Step();
+        Assert.Equal(s.Gm.Vehicle.transform.position.X, s.Host.Object("RadarCentre").transform.position.X, 3);
         Assert.True(s.Host.RunUntil(() => s.Host.IsActive("LevelCompleteP"), 60), "the motorbike did not reach its owner");
         Assert.True(s.Host.IsActive("Owner"));
     }
 
     [Theory]
-    [InlineData("6")]
-    [InlineData("8")]
-    public void Village_people_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene)
+    [InlineData("6", -52f, 43f, -199f, -140f)] // the village, behind the square
+    [InlineData("8", -52f, 43f, -199f, -140f)]
+    [InlineData("1", -88f, -58f, 108f, 168f)] // the west apron
+    public void People_walk_their_paths_on_the_ground_up_to_the_pool_limit(string scene, float minX, float maxX, float minZ, float maxZ)
     {
         using var s = LevelSession.Start(scene).Play();
         var manager = s.Host.Object("PedestrianManager").GetComponent<PedestrianManager>()!;
@@ -112,13 +117,16 @@ public class MountainLevelTests
             start[w] = w.transform.position;
         }
 
-        s.Host.Advance(10);
+        s.Host.Advance(30);
+        // The village does not fill up with the people the pool let go.
+        Assert.InRange(manager.GetComponentsInChildren<PedestrianBehaviour>().Length, walkers.Count, manager.PedsToSpawn);
+        var ground = scene == "1" ? 0f : float.NaN;
         foreach (var w in walkers)
         {
             var p = w.transform.position;
-            Assert.Equal(MountainMap.Height(p.X, p.Z), p.Y, 0);
-            Assert.True(Vector3.Distance(start[w], p) > 2f, "a villager stands still at " + p);
-            Assert.True(p.Z < -140f, "a villager walked into the square or onto the road: " + p);
+            Assert.Equal(float.IsNaN(ground) ? MountainMap.Height(p.X, p.Z) : ground, p.Y, 0);
+            Assert.True(Vector3.Distance(start[w], p) > 2f, "somebody stands still at " + p);
+            Assert.True(p.X >= minX && p.X <= maxX && p.Z >= minZ && p.Z <= maxZ, "somebody walked off the paths, into the way of the errand: " + p);
         }
     }
 

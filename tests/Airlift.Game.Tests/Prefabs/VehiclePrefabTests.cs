@@ -51,13 +51,13 @@ public class VehiclePrefabTests
     {
         Transport,
         Driven,
-        Display,
+        Body,
     }
 
     [Theory]
     [InlineData(Role.Transport, "Player", true, true)]
     [InlineData(Role.Driven, "Player", true, false)]
-    [InlineData(Role.Display, "Untagged", false, false)]
+    [InlineData(Role.Body, "Untagged", false, false)]
     public void A_body_gets_only_what_its_role_needs_and_only_a_driven_one_answers_the_keys(Role role, string tag, bool hands, bool rules)
     {
         CarController car = null!;
@@ -75,7 +75,6 @@ public class VehiclePrefabTests
                     VehicleRoles.Driven(car.gameObject);
                     break;
                 default:
-                    VehicleRoles.Display(car.gameObject);
                     break;
             }
         }, frameTime: 0.02);

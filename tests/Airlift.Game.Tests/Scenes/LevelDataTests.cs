@@ -106,6 +106,8 @@ public class LevelDataTests
         },
         { "a stunt map needs a StuntStart", Errand() with { Type = GameManagerScript.LevelType.Stunt } },
         { "a stunt map has no legs", Errand(InZone(VehicleSpec.Bike(), Middle)) with { Type = GameManagerScript.LevelType.Stunt, StuntStart = Middle } },
+        { "a stunt map needs its Stunt plan: which map it is and where its park lies", Errand() with
+            { Legs = [], Type = GameManagerScript.LevelType.Stunt, StuntStart = Middle } },
     };
 
     [Theory]

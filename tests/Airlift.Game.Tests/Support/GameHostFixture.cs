@@ -67,6 +67,21 @@ public static class GameHostFixture
         return found;
     }
 
+    /// <summary>Coins a level's markers line picked up so far ("Coin1"…, each hidden once it pays).</summary>
+    public static int CoinsCollected(this HeadlessHost host)
+    {
+        var n = 0;
+        for (var i = 1; host.Runtime.FindAnyByName("Coin" + i) is { } coin; i++)
+        {
+            n += coin.activeSelf ? 0 : 1;
+        }
+
+        return n;
+    }
+
+    /// <summary>What a completed level pays: the completion reward and every coin picked up on the way.</summary>
+    public static int CompletionPay(this HeadlessHost host) => 1000 + host.CoinsCollected() * Airlift.Game.Prefabs.Coins.Value;
+
     public static bool IsActive(this HeadlessHost host, string name) => GameObject.Find(name) is not null;
 
     /// <summary>Clicks the named button as the script runner does; fails when it cannot be clicked.</summary>

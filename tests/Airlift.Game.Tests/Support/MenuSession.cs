@@ -14,14 +14,16 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
-    private MenuSession(Action<IPrefsStore>? prefs, bool direct)
+    private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
     {
         VendorServices services = null!;
-        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false,
-            configure: rt => services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 }));
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data, configure: rt =>
+        {
+            services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
+            MMController.DirectLS = direct;
+        });
         (Firebase, Engine) = services.Record();
         prefs?.Invoke(Host.Runtime.Prefs);
-        MMController.DirectLS = direct;
         Host.Boot();
         Host.Step(2);
     }
@@ -40,7 +42,20 @@ internal sealed class MenuSession : IDisposable
 
     public MemoryLogCapture Log => Host.Capture;
 
-    public static MenuSession Open(Action<IPrefsStore>? prefs = null) => new(prefs, direct: true);
+    public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null) => new(prefs, direct: true, data);
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Press(KeyCode key)
+    {
+        Host.InputOverride = s => s.SetKey(key, true);
+        Host.Step();
+        Host.InputOverride = s => s.SetKey(key, false);
+        Host.Step();
+        Host.InputOverride = null;
+    }
+
+    /// <summary>Name of the widget the keys have focused, if any.</summary>
+    public string? Focused => Host.Runtime.GetTicker<UiFocus>()?.Focused?.name;
 
     public void Seconds(double seconds) => Host.Advance(seconds);
 

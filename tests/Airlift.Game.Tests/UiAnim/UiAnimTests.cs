@@ -220,4 +220,39 @@ public class UiAnimTests
         host.Step(10);
         Assert.Equal(20f, icon.transform.localEulerAngles.Z, 2);
     }
+
+    [Fact]
+    public void PlayTween_restarts_the_old_toolkit_tweens_from_their_start_on_each_showing()
+    {
+        using var host = GameHostFixture.Start("MainMenu");
+        var image = Ui.Panel(Ui.Canvas("Test").transform, "Card", (100, 100));
+        var go = image.gameObject;
+        go.SetActive(false);
+        var move = go.AddComponent<TweenPosition>();
+        move.from = new Vector3(0f, 0f, 0f);
+        move.to = new Vector3(100f, 0f, 0f);
+        move.duration = 0.5f;
+        var finished = 0;
+        move.onFinished.Add(() => finished++);
+        var grow = go.AddComponent<TweenScale>();
+        grow.from = new Vector3(0.5f, 0.5f, 1f);
+        grow.to = Vector3.One;
+        grow.duration = 0.5f;
+        go.AddComponent<PlayTween>();
+
+        for (var showing = 1; showing <= 2; showing++)
+        {
+            go.transform.position = new Vector3(40f, 0f, 0f);
+            go.SetActive(true);
+            host.Step();
+            Assert.True(go.transform.position.X < 40f);
+            Assert.Single(go.GetComponents<TweenPosition>(), t => !t.IsDestroyed);
+            host.Advance(0.6);
+            Assert.Equal(100f, go.transform.position.X, 1);
+            Assert.Equal(1f, go.transform.localScale.X, 2);
+            Assert.Equal(showing, finished);
+            go.SetActive(false);
+            host.Step();
+        }
+    }
 }

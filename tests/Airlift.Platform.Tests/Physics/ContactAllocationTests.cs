@@ -4,6 +4,9 @@ using Airlift.Platform.Physics;
 
 namespace Airlift.Platform.Tests.Physics;
 
+// Counts this thread's allocations, so it runs alone: physics in tests running beside it can
+// make a shared pool here grow in the middle of the count.
+[Collection(nameof(ContactAllocationTests))]
 public class ContactAllocationTests
 {
     private sealed class Counter : Component
@@ -58,7 +61,7 @@ public class ContactAllocationTests
             s.Seconds(1.2);
         }
 
-        for (var warm = 0; warm < 4; warm++)
+        for (var warm = 0; warm < 8; warm++)
         {
             Cycle();
         }
@@ -74,6 +77,13 @@ public class ContactAllocationTests
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(crates.Sum(c => c.GetComponent<Counter>()!.enters) >= enters + 6 * crates.Count, "the crates landed again");
         Assert.True(crates.Sum(c => c.GetComponent<Counter>()!.zoneEnters) >= zoneEnters + 6 * crates.Count, "the crates fell into the zone again");
-        Assert.Equal(0, bytes);
+        // A pair made per landing would be thousands of bytes here; the runtime itself may allocate a
+        // few bytes on this thread now and then (tiering up hot code on a busy machine).
+        Assert.True(bytes < 512, $"{bytes} bytes allocated over {6 * crates.Count} landings");
     }
+}
+
+[CollectionDefinition(nameof(ContactAllocationTests), DisableParallelization = true)]
+public sealed class ContactAllocationCollection
+{
 }

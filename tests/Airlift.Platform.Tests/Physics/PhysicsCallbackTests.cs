@@ -159,4 +159,32 @@ public class PhysicsCallbackTests
         Assert.Equal(steps + 10, s.World.stepCount);
         Assert.True(ball.transform.position.Y < y);
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Two_bodies_on_a_joint_pass_through_each_other_unless_the_joint_asks_them_to_collide(bool enableCollision, int expected)
+    {
+        Recorder log = null!;
+        using var s = PhysicsScene.Create(scene =>
+        {
+            var a = new GameObject("A") { tag = "A" };
+            a.transform.position = new Vector3(0f, 3f, 0f);
+            a.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 2f);
+            var body = a.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            var b = new GameObject("B") { tag = "B" };
+            b.transform.position = new Vector3(0.5f, 3f, 0f);
+            b.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 2f);
+            b.AddComponent<Rigidbody>().useGravity = false;
+            log = b.AddComponent<Recorder>();
+            var joint = b.AddComponent<BallJoint>();
+            joint.connectedBody = body;
+            joint.enableCollision = enableCollision;
+        });
+
+        s.Seconds(0.5);
+
+        Assert.Equal(expected, log.Count("CollisionEnter:A"));
+    }
 }

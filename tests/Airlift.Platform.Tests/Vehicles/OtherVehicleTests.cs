@@ -35,6 +35,42 @@ public class OtherVehicleTests
         Assert.True(plane.altitude > 5f);
     }
 
+    /// <summary>Presses keys in its Update, as the game's auto-driver and scripts do.</summary>
+    private sealed class KeyPresser : Component
+    {
+        public KeyCode[] keys = [];
+
+        protected internal override void Update()
+        {
+            foreach (var k in keys)
+            {
+                Runtime.Require().Input.SetKey(k, true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Keys_pressed_during_a_frame_fly_the_plane_although_the_devices_are_polled_before_the_physics_steps()
+    {
+        FlightController plane = null!;
+        using var s = PhysicsScene.Create(_ =>
+        {
+            // Created first, so it presses before the plane reads the keys in the same frame.
+            new GameObject("hands").AddComponent<KeyPresser>().keys = [KeyCode.W, KeyCode.DownArrow];
+            plane = VehicleFactory.CreatePlane(Start, Quaternion.Identity);
+            plane.useKeyboard = true;
+        }, 6000f);
+        // A window's device poll: at the start of every frame nothing is held.
+        s.Host.InputOverride = input =>
+        {
+            input.SetKey(KeyCode.W, false);
+            input.SetKey(KeyCode.DownArrow, false);
+        };
+        s.Seconds(2);
+        Assert.InRange(plane.throttle, 0.9f, 1f);
+        Assert.Equal(1f, plane.pitchInput);
+    }
+
     [Fact]
     public void The_plane_rolls_to_a_stop_on_the_runway_with_its_brakes()
     {

@@ -24,7 +24,6 @@ public class VendorSettingsTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("""{"vendors": {"Offline": "often"}}""")]
     public void Damaged_file_is_moved_aside_and_defaults_are_used(string text)
     {
         using var folder = new TempFolder();
@@ -38,6 +37,31 @@ public class VendorSettingsTests
         Assert.False(File.Exists(path));
         Assert.Equal(text, File.ReadAllText(path + ".damaged-20250314T093005Z"));
         Assert.Contains("settings.json.damaged-20250314T093005Z", Assert.Single(lines));
+    }
+
+    [Theory]
+    [InlineData("\"Offline\": \"often\"", "vendors.Offline")]
+    [InlineData("\"LatencySeconds\": \"fast\"", "vendors.LatencySeconds")]
+    [InlineData("\"AdmobInterID\": 42", "vendors.AdmobInterID")]
+    [InlineData("\"FirebaseDependencies\": \"Sideways\"", "vendors.FirebaseDependencies")]
+    public void A_wrong_typed_setting_resets_only_that_key(string bad, string key)
+    {
+        using var folder = new TempFolder();
+        var path = Path.Combine(folder.Path, "settings.json");
+        var text = "{\"vendors\": {\"EnableBannerOnInit\": true, " + bad + ", \"StorePageUrl\": \"https://example.com/store\"}}";
+        File.WriteAllText(path, text);
+        var lines = new List<string>();
+
+        var s = VendorSettings.Load(path, Now, lines.Add);
+
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.True(s.EnableBannerOnInit);
+        Assert.Equal("https://example.com/store", s.StorePageUrl);
+        var d = new VendorSettings();
+        Assert.Equal((d.Offline, d.LatencySeconds, d.AdmobInterID, d.FirebaseDependencies), (s.Offline, s.LatencySeconds, s.AdmobInterID, s.FirebaseDependencies));
+        var line = Assert.Single(lines);
+        Assert.StartsWith($"Settings: \"{key}\" cannot be read (", line);
+        Assert.EndsWith("); its default is used", line);
     }
 
     [Theory]

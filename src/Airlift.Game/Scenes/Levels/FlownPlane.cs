@@ -23,12 +23,12 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
 
         // Tall enough that a plane on its wheels is inside; the real one starts past the threshold,
         // so a plane waiting at the start is not counted as landed.
-        Trigger("RunwayZone", "Runway", new Vector3(AirfieldMap.RunwayX, 0f, 25f), new Vector3(44f, 3f, 670f));
-        Trigger("FalseRunwayZone", "FalseRunway", new Vector3(AirfieldMap.FalseRunwayX, 0f, 0f), new Vector3(44f, 3f, 720f));
+        World.Trigger("RunwayZone", "Runway", new Vector3(AirfieldMap.RunwayX, 0f, 25f), new Vector3(44f, 3f, 670f));
+        World.Trigger("FalseRunwayZone", "FalseRunway", new Vector3(AirfieldMap.FalseRunwayX, 0f, 0f), new Vector3(44f, 3f, 720f));
         // The approach comes in over the water south of the shore.
         World.Box("OpenSea", new Vector3(0f, -0.45f, -800f), new Vector3(1600f, 0.5f, 560f), World.Water, solid: false);
 
-        var gate = Trigger("BriefPoint", "briefpoint", level.Map.Position(BriefPoint) + new Vector3(0f, BriefHeight - 25f, 0f), new Vector3(90f, 50f, 30f));
+        var gate = World.Trigger("BriefPoint", "briefpoint", level.Map.Position(BriefPoint) + new Vector3(0f, BriefHeight - 25f, 0f), new Vector3(90f, 50f, 30f));
         var frame = new Color(1f, 0.72f, 0.1f, 0.8f);
         World.Box("PostL", new Vector3(-40f, 25f, 0f), new Vector3(1.5f, 50f, 1.5f), frame, gate.transform, solid: false);
         World.Box("PostR", new Vector3(40f, 25f, 0f), new Vector3(1.5f, 50f, 1.5f), frame, gate.transform, solid: false);
@@ -44,6 +44,13 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
         Ui.Label(wrong.transform, "Text", "Wrong runway! This one is closed.", 34, (600, 80), bold: true, color: Ui.Danger);
         wrong.gameObject.SetActive(false);
 
+        // The hit-point display reads the plane's damage holder, a full bar at its 100 points.
+        if (plane.GetComponent<DamageManager>() is { } damage)
+        {
+            rig.Ui.HpText.gameObject.AddComponent<HPScript>().player = damage;
+            rig.Ui.HpBar.gameObject.AddComponent<FuelBarScript>().player = damage;
+        }
+
         rules.parkingSplash = rig.Ui.ParkingRing;
         rules.MidBriefPanel = rig.Ui.Controller.MideBriefPanel;
         rules.FalseRadarpoint = falseMark;
@@ -55,16 +62,5 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
         // Further back and higher than behind a car, so the wings fit the picture.
         rig.CarCam.distance = 16f;
         rig.CarCam.height = 5f;
-    }
-
-    private static GameObject Trigger(string name, string tag, Vector3 foot, Vector3 size)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = foot;
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = size;
-        box.center = new Vector3(0f, size.Y * 0.5f, 0f);
-        return go;
     }
 }

@@ -33,6 +33,7 @@ public static class Level1
                 Via = [ApronNorthEdge, RampApproach, Ramp],
             },
         ],
+        Hazards = [Apron.Paths],
         People =
         [
             new Person("Customer1", Person.Customer, new Place("west apron", -30f, 130f), new Place("west apron north", -30f, 175f), Color.FromBytes(200, 60, 60)),

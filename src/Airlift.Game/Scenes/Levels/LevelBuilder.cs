@@ -50,6 +50,15 @@ public static class LevelBuilder
             waypoints[i] = World.Waypoint("FollowP" + n, "point" + n, map.Position(route[i]), active: i == 0);
         }
 
+        // A coin halfway along each stretch between the markers, for a driver who keeps to the line.
+        var from = map.Position(legs[0].Start);
+        for (var i = 0; i < waypoints.Length; i++)
+        {
+            var to = map.Position(route[i]);
+            Coins.Pickup("Coin" + (i + 1), System.Numerics.Vector3.Lerp(from, to, 0.5f) + new System.Numerics.Vector3(0f, 1.3f, 0f), rig.Ui.Controller);
+            from = to;
+        }
+
         var zones = new GameObject[legs.Length];
         for (var i = 0; i < legs.Length; i++)
         {
@@ -72,6 +81,7 @@ public static class LevelBuilder
         for (var i = 0; i < vehicles.Length; i++)
         {
             vehicles[i].SetActive(i == 0);
+            TowedTrailer.Match(vehicles[i]);
             if (rig.Wire(vehicles[i]) is not { } rules)
             {
                 continue;

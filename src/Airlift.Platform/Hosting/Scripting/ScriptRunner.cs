@@ -45,6 +45,12 @@ public static class ScriptRunner
                     {
                         return Passed;
                     }
+
+                    if (command.Verb is ScriptVerb.Click or ScriptVerb.PrefsSet or ScriptVerb.PrefsSetText or ScriptVerb.Load or ScriptVerb.Call)
+                    {
+                        // Changes made between frames, which a replay has to make at the same place.
+                        driver.Host.Recorder?.Action(command.ToString());
+                    }
                 }
                 catch (ScriptFailure f)
                 {

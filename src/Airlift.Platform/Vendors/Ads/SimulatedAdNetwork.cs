@@ -41,6 +41,9 @@ public sealed class SimulatedAdNetwork
 
     public AdNetworkBehaviour Behaviour => _settings.For(Name);
 
+    /// <summary>Where the network reports what it did (its own record, apart from the game's analytics).</summary>
+    public AnalyticsChannel? Report { get; set; }
+
     internal FullScreenCover Cover { get; }
 
     internal TestAdViews Views { get; }
@@ -80,19 +83,23 @@ public sealed class SimulatedAdNetwork
                 return;
             }
 
-            if (Hit(slot.Format, 0, b.FillRate))
+            // Without a network no ad server answers, whatever the fill.
+            var online = _runtime.Reachability != NetworkReachability.NotReachable;
+            if (online && Hit(slot.Format, 0, b.FillRate))
             {
                 slot.State = AdSlotState.Ready;
                 slot.LastError = null;
                 slot.LoadedAt = _runtime.Clock.RealtimeSinceStartup;
+                Record("ad_loaded", slot);
                 done(null);
                 return;
             }
 
             var counter = Counters(slot.Format);
-            var error = b.LoadErrors[counter[3]++ % b.LoadErrors.Count];
+            var error = online ? b.LoadErrors[counter[3]++ % b.LoadErrors.Count] : AdLoadError.NetworkError;
             slot.State = AdSlotState.Empty;
             slot.LastError = error.ToString();
+            Record("ad_load_failed", slot, error.ToString());
             done(error);
         });
     }
@@ -110,6 +117,7 @@ public sealed class SimulatedAdNetwork
         {
             slot.State = AdSlotState.Empty;
             slot.LastError = "show failed";
+            Record("ad_show_failed", slot);
             _scheduler.After(0, () => events.FailedToShow?.Invoke("The ad could not be presented (simulated show failure)."));
             return true;
         }
@@ -122,6 +130,8 @@ public sealed class SimulatedAdNetwork
         Cover.Push();
         slot.View = Views.FullScreen(slot, _settings);
         var usd = Revenue(slot.Format);
+        Record("ad_show", slot);
+        Record("ad_revenue", slot, null, usd);
         Action display = () =>
         {
             events.Displayed?.Invoke();
@@ -149,6 +159,7 @@ public sealed class SimulatedAdNetwork
         }
 
         slot.RewardEarned = true;
+        Record("ad_reward", slot);
         slot.Events?.Rewarded?.Invoke();
     }
 
@@ -181,9 +192,11 @@ public sealed class SimulatedAdNetwork
             var note = $"{Name} {slot.Format} \"{slot.UnitId}\": close event lost (simulated fault)";
             Notes.Add(note);
             _runtime.Log.Write(LogLevel.Info, "ads: " + note);
+            Record("ad_close_lost", slot);
             return;
         }
 
+        Record("ad_close", slot);
         events?.Hidden?.Invoke();
     }
 
@@ -242,6 +255,8 @@ public sealed class SimulatedAdNetwork
     internal void PayBanner(AdSlot slot, Action<double> paid)
     {
         var usd = Revenue(slot.Format);
+        Record("ad_show", slot);
+        Record("ad_revenue", slot, null, usd);
         _scheduler.After(0, () =>
         {
             if (!slot.Destroyed)
@@ -284,6 +299,31 @@ public sealed class SimulatedAdNetwork
     internal void After(double seconds, Action action) => _scheduler.After(seconds, action);
 
     internal double RealNow => _runtime.Clock.RealtimeSinceStartup;
+
+    private void Record(string what, AdSlot slot, string? error = null, double? usd = null)
+    {
+        if (Report is null)
+        {
+            return;
+        }
+
+        var p = new Parameter[5];
+        p[0] = new Parameter("network", Name);
+        p[1] = new Parameter("format", slot.Format.ToString());
+        p[2] = new Parameter("unit", slot.UnitId);
+        var n = 3;
+        if (error is not null)
+        {
+            p[n++] = new Parameter("error", error);
+        }
+
+        if (usd is { } v)
+        {
+            p[n++] = new Parameter("value_usd", v);
+        }
+
+        Report.Record(what, p.AsSpan(0, n));
+    }
 
     // Spreads a share evenly over the attempts, so a run with the same settings fails the same attempts.
     private bool Hit(AdFormat format, int which, double rate)

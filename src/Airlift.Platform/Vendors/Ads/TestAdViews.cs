@@ -13,8 +13,8 @@ public sealed class TestAdViews
 {
     public const string CloseButton = "CloseAd";
 
-    /// <summary>Canvas units per density-independent pixel: a landscape phone is about 800 dp wide.</summary>
-    public const float UnitsPerDp = 2f;
+    /// <summary>Canvas units per density-independent pixel: the window reads as a large phone held sideways, 1000 dp wide.</summary>
+    public const float UnitsPerDp = 1.6f;
 
     private static readonly Color Ink = new(0.08f, 0.09f, 0.12f, 1f);
     private static readonly Color Paper = new(0.98f, 0.98f, 0.96f, 1f);
