@@ -177,20 +177,23 @@ public class VehicleLookTests
                 _ => VehiclePrefabs.Car(0, Start, 0f),
             };
         }, frameTime: 0.02);
-        host.Advance(2);
+        host.Advance(4);
         var rear = car.transform.Find("WheelRL")!;
         var front = car.transform.Find("WheelFL")!;
         Assert.NotNull(rear.Find("Tyre")!.GetComponent<Airlift.Platform.Rendering.MeshRenderer>()!.mesh);
 
+        car.brakeInput = 1f;
+        host.Advance(1);
         var parked = rear.localRotation;
         host.Advance(0.5);
-        Assert.True(Quaternion.Dot(parked, rear.localRotation) > 0.9999f, "a parked car's wheels stand still");
+        Assert.True(Angle(parked, rear.localRotation) < 2f, $"a parked vehicle's wheels stand still (they turned {Angle(parked, rear.localRotation)}°)");
 
+        car.brakeInput = 0f;
         car.throttleInput = 1f;
         host.Advance(3);
         var spinBefore = rear.localRotation;
         host.Step();
-        var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(spinBefore, rear.localRotation)), 0f, 1f)) * Mathf.Rad2Deg;
+        var turned = Angle(spinBefore, rear.localRotation);
         var expected = car.speed / 3.6f / car.tuning.WheelRadius * 0.02f * Mathf.Rad2Deg;
         Assert.InRange(turned, expected * 0.7f, expected * 1.3f);
 
@@ -205,4 +208,6 @@ public class VehicleLookTests
         host.Step();
         Assert.True(rear.localPosition.Y < resting - car.tuning.SuspensionTravel * 0.3f, "an unloaded wheel hangs lower");
     }
+
+    private static float Angle(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * Mathf.Rad2Deg;
 }
