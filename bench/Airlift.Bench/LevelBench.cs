@@ -22,6 +22,34 @@ public static class LevelBench
     // Time inside the physics world's steps; the rest of a frame is the game's components and the engine.
     private static readonly Stopwatch Physics = new();
 
+    // Jitter's own time per phase (milliseconds, summed over the steps of a drive); the rest of a
+    // physics step is the bridge: transforms in and out, triggers, callbacks.
+    private static readonly double[] JitterPhases = new double[(int)Jitter2.World.Timings.Last];
+
+    private static void AddJitterPhases(HeadlessHost host)
+    {
+        if (Airlift.Platform.Physics.PhysicsWorld.Of(host.Runtime) is not { } world)
+        {
+            return;
+        }
+
+        var t = world.Jitter.DebugTimings;
+        for (var i = 0; i < JitterPhases.Length && i < t.Length; i++)
+        {
+            JitterPhases[i] += t[i];
+        }
+    }
+
+    private static string JitterSplit(int frames)
+    {
+        var jitter = JitterPhases.Sum();
+        var bridge = Physics.Elapsed.TotalMilliseconds - jitter;
+        var parts = Enum.GetValues<Jitter2.World.Timings>()
+            .Where(p => p != Jitter2.World.Timings.Last && JitterPhases[(int)p] * 1000.0 / frames >= 0.5)
+            .Select(p => $"{p} {JitterPhases[(int)p] * 1000.0 / frames:F1}");
+        return $"Jitter {jitter * 1000.0 / frames:F1} us ({string.Join(", ", parts)}), the rest of the step (our bridge: transforms, triggers, callbacks) {bridge * 1000.0 / frames:F1} us";
+    }
+
     public static int Run(string scene = "1")
     {
         var cold = Stopwatch.StartNew();
@@ -43,6 +71,7 @@ public static class LevelBench
                 Physics.Start();
                 step(dt);
                 Physics.Stop();
+                AddJitterPhases(host);
             };
         }
 
@@ -128,6 +157,7 @@ public static class LevelBench
         var sw = new Stopwatch();
         var longest = 0.0;
         Physics.Reset();
+        Array.Clear(JitterPhases);
         while (!gm.ended && perFrame.Count < MaxFrames)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -145,6 +175,7 @@ public static class LevelBench
         var us = sw.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count;
         Console.WriteLine($"  {title}: {frames} frames, {(gm.ended ? "level ended" : "NOT FINISHED")} with pickup {gm.currentPickup}");
         Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us; longest frame {longest:F2} ms");
+        Console.WriteLine($"    physics per frame: {JitterSplit(perFrame.Count)}");
         Console.WriteLine($"    {(double)bytes / Math.Max(1, frames):F2} managed bytes/frame ({perFrame.Take(frames).Count(b => b > 0)} frames allocate, {bytes} bytes in all)");
         if (Environment.GetEnvironmentVariable("LEVEL_BENCH_FRAMES") is not null)
         {

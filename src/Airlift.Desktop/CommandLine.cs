@@ -29,11 +29,12 @@ public sealed class CommandLine
     private readonly Option<string?> _motionTrace = new("--motion-trace") { Description = "With --bench: write the followed vehicle's place on the screen every frame to FILE (CSV).", HelpName = "FILE" };
     private readonly Option<string?> _record = new("--record") { Description = "Record the run (seed, build, data and every frame's input) into FILE, ending with a hash of the final state.", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play back a recorded run in a fresh data folder and print the final state's hash; exit 1 if it differs from the recording.", HelpName = "FILE" };
+    private readonly Option<string?> _audioCapture = new("--audio-capture") { Description = "Also write everything the game plays to this WAV file (with or without a sound card).", HelpName = "FILE.wav" };
     private readonly RootCommand _root = new("Airlift, a 3D driving game.");
 
     private CommandLine()
     {
-        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _debugOverlay, _frames, _bench, _fps, _motionTrace, _record, _replay })
+        foreach (var option in new Option[] { _headless, _dataDir, _script, _log, _scene, _seed, _windowed, _fullscreen, _offline, _debugOverlay, _frames, _bench, _fps, _motionTrace, _record, _replay, _audioCapture })
         {
             _root.Add(option);
         }
@@ -88,6 +89,7 @@ public sealed class CommandLine
             ReplayFile = result.GetValue(cli._replay),
             TargetFps = result.GetValue(cli._fps),
             MotionTrace = result.GetValue(cli._motionTrace),
+            AudioCapture = result.GetValue(cli._audioCapture),
         };
     }
 
@@ -153,11 +155,21 @@ public sealed class CommandLine
             yield return "--motion-trace records a --bench run: add --bench SECONDS";
         }
 
+        if (result.GetValue(_audioCapture) is { Length: > 0 } wav && !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+        {
+            yield return $"--audio-capture writes a WAV file: \"{wav}\" must end in .wav";
+        }
+
         if (Given(result, _replay))
         {
             if (Given(result, _record))
             {
                 yield return "--replay plays a recording: drop --record";
+            }
+
+            if (Given(result, _audioCapture))
+            {
+                yield return "--audio-capture records a run of its own: drop --replay or --audio-capture";
             }
 
             foreach (var option in new Option[] { _script, _scene, _seed, _dataDir, _offline, _bench, _frames })
@@ -174,7 +186,7 @@ public sealed class CommandLine
             yield return "--bench drives hands-off: drop --record";
         }
 
-        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace, _record, _replay })
+        foreach (var option in new[] { _dataDir, _script, _log, _scene, _motionTrace, _record, _replay, _audioCapture })
         {
             if (result.GetResult(option) is not null && string.IsNullOrWhiteSpace(result.GetValue(option)))
             {

@@ -1,6 +1,7 @@
 using Airlift.Game.Level;
 using Airlift.Game.Scenes;
 using Airlift.Game.State;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Hosting.Replay;
@@ -59,8 +60,18 @@ public static class GameLauncher
             return Failed;
         }
 
+        // Opened last of the checks, so a bad path costs nothing, and closed after the host so the header gets the whole run.
+        var captureError = "";
+        using var capture = options.AudioCapture is { } wavPath ? WavCapture.TryCreate(wavPath, out captureError) : null;
+        if (options.AudioCapture is not null && capture is null)
+        {
+            stderr.WriteLine($"airlift: {captureError}");
+            return CommandLine.UsageError;
+        }
+
         var hostOptions = new HostOptions
         {
+            AudioCapture = capture,
             Catalog = catalog,
             Data = data,
             StartScene = scene,

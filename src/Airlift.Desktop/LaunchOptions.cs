@@ -39,6 +39,9 @@ public sealed record LaunchOptions
     /// <summary>Play back this recording instead of a normal run.</summary>
     public string? ReplayFile { get; init; }
 
+    /// <summary>WAV file the mixer's output is also written to, or null.</summary>
+    public string? AudioCapture { get; init; }
+
     /// <summary>Headless runs without a script stop after this many frames.</summary>
     public int Frames { get; init; } = CommandLine.DefaultHeadlessFrames;
 }

@@ -26,6 +26,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private FrameRenderer? _renderer;
     private bool _open;
     private bool _audio;
+    private RaylibAudioSink? _speakers;
     private bool _everFocused;
     private X11ButtonTaps? _taps;
     private bool _focused;
@@ -207,6 +208,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _fonts?.Dispose();
             if (_audio)
             {
+                _speakers?.Dispose();
                 Raylib.CloseAudioDevice();
             }
 
@@ -233,6 +235,17 @@ public sealed class WindowHost : GameHost, IScriptDriver
         if (!_audio)
         {
             Runtime.Log.Write(LogLevel.Info, "audio: no device opened; running silent");
+            return;
+        }
+
+        _speakers = new RaylibAudioSink();
+        if (_speakers.IsOpen)
+        {
+            Audio.AddSink(_speakers);
+        }
+        else
+        {
+            Runtime.Log.Write(LogLevel.Warning, "audio: the device opened but no sound stream could be made; running silent");
         }
     }
 

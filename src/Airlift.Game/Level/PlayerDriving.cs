@@ -13,6 +13,9 @@ public sealed class PlayerDriving : Component
 
     protected override void Awake() => _vehicle = GetComponent<IVehicle>();
 
+    // The vehicle in the player's hands idles from the moment they are on it.
+    protected override void OnEnable() => GetComponent<VehicleSound>()?.Wake();
+
     protected override void Update()
     {
         if (_vehicle is null)

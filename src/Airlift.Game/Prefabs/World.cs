@@ -49,6 +49,17 @@ public static class World
         return ground;
     }
 
+    /// <summary>
+    /// Land or sea beyond the playable area, out to where the fog takes it, so that the map does not
+    /// end at an edge seen from the air or from a hilltop. It has no collider and casts no shadow.
+    /// </summary>
+    public static GameObject Distance(string name, Vector3 center, Vector2 size, float top, Color color)
+    {
+        var go = Box(name, new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size.X, 1f, size.Y), color, solid: false);
+        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        return go;
+    }
+
     /// <summary>A flat painted strip lying on the ground (roads, runway markings); it does not collide.</summary>
     public static GameObject Strip(string name, Vector3 center, Vector2 size, Color color, float yaw = 0f, float lift = 0.02f, Transform? parent = null)
     {

@@ -88,6 +88,8 @@ public static class AirfieldMap
         var sea = World.Box("Sea", new Vector3(0f, -0.4f, -460f), new Vector3(1400f, 0.6f, 120f), World.Water, tag: "Water");
         sea.GetComponent<BoxCollider>()!.isTrigger = true;
         World.Box("SeaFloor", new Vector3(0f, -4f, -460f), new Vector3(1400f, 1f, 120f), Color.FromBytes(40, 70, 100));
+        World.Distance("FarSea", new Vector3(0f, 0f, -2000f), new Vector2(7000f, 3200f), -0.6f, World.Water);
+        World.Distance("FarLand", new Vector3(0f, 0f, 1500f), new Vector2(7000f, 3800f), -1.5f, World.Grass);
 
         Fence(new Vector3(0f, 0f, 398f), 1200f, 0f);
         Fence(new Vector3(598f, 0f, 0f), 800f, 90f);

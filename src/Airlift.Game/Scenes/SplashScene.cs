@@ -8,5 +8,6 @@ public static class SplashScene
     public static void Build()
     {
         AdsSceneSetup.AddFacade(BuildList.Splash, BuildList.MainMenu);
+        Prefabs.ExitDialog.Build();
     }
 }

@@ -133,6 +133,19 @@ public sealed class TestDriveControls : Component
         _vehicles[current]?.ResetUpright();
     }
 
+    /// <summary>Moves the current vehicle to (<paramref name="x"/>, <paramref name="z"/>) facing <paramref name="yaw"/> degrees, at rest: a scripted run starts where it needs to.</summary>
+    public void PlaceCurrent(float x, float z, float yaw)
+    {
+        if (current < 0)
+        {
+            return;
+        }
+
+        var t = vehicles[current].transform;
+        t.SetPositionAndRotation(new Vector3(x, t.position.Y, z), Mathf.Euler(0f, yaw, 0f));
+        _vehicles[current]?.ResetUpright();
+    }
+
     /// <summary>Throws the crash effect at a hard hit.</summary>
     public void Crash(Vector3 point, float relativeSpeed)
     {

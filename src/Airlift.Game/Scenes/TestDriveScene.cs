@@ -27,6 +27,7 @@ public static class TestDriveScene
 
     public static void Build()
     {
+        ExitDialog.Build();
         World.Sun(new Vector3(50f, -30f, 0f));
         var radarLayer = LayerMask.NameToLayer("Radar");
         World.Ground("Ground", Vector3.Zero, new Vector2(900f, 900f), World.Grass);

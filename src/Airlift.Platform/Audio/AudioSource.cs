@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool playOnAwake;
     public bool mute;
 
+    /// <summary>0 heard as it is (a click); 1 heard from where its object stands in the world.</summary>
+    public float spatialBlend;
+
     /// <summary>Seconds into the clip; advanced by the back end (or by the frame clock when none runs).</summary>
     public float time;
 
@@ -43,13 +46,13 @@ public sealed class AudioSource : Component
     {
         if (oneShot is not null)
         {
-            AudioMixer.For(Runtime.Require()).OneShot(oneShot, volume * volumeScale, transform.position);
+            AudioMixer.For(Runtime.Require()).OneShot(oneShot, volume * volumeScale, transform.position, spatialBlend > 0.5f);
         }
     }
 
     /// <summary>Plays a clip once at a place in the world.</summary>
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
-        AudioMixer.For(Runtime.Require()).OneShot(clip, volume, position);
+        AudioMixer.For(Runtime.Require()).OneShot(clip, volume, position, true);
 
     // As on every enable, not only the first: a tick object switched on again must tick again.
     protected internal override void OnEnable()

@@ -9,8 +9,10 @@ public static class Synth
     private static readonly Lazy<AudioClip> TickClip = new(() => Make("tick", 1f, (t, _) => Square(t, 900f) * 0.5f * Decay(t, 70f)));
     private static readonly Lazy<AudioClip> CoinClip = new(() => Make("coin", 0.35f, (t, _) => Sine(t, t < 0.08f ? 988f : 1319f) * Decay(t, 8f)));
     private static readonly Lazy<AudioClip> EngineClip = new(() => Make("engine", 0.5f, (t, _) => (Saw(t, 60f) * 0.6f + Sine(t, 120f) * 0.4f) * 0.5f));
-    private static readonly Lazy<AudioClip> HitClip = new(() => Make("hit", 0.25f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 18f)));
+    private static readonly Lazy<AudioClip> HitClip = new(() => Make("hit", 0.35f, (t, r) =>
+        ((float)r.NextDouble() * 2f - 1f) * Decay(t, 16f) * 0.7f + Sine(t, 80f + 30f * Decay(t, 20f)) * Decay(t, 12f) * 0.6f));
     private static readonly Lazy<AudioClip> ExplosionClip = new(() => Make("explosion", 1.2f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 3f) * 0.9f));
+    private static readonly Lazy<AudioClip> CrashClip = new(() => Make("crash", 1.4f, CrashWave));
     private static readonly Lazy<AudioClip> FanfareClip = new(() => Make("fanfare", 1.1f, (t, _) =>
     {
         var f = t < 0.25f ? 523f : t < 0.5f ? 659f : t < 0.75f ? 784f : 1047f;
@@ -32,6 +34,19 @@ public static class Synth
     public static AudioClip Explosion => ExplosionClip.Value;
 
     public static AudioClip Fanfare => FanfareClip.Value;
+
+    /// <summary>A hard hit: a body thump, crumpling noise and ringing panels.</summary>
+    public static AudioClip Crash => CrashClip.Value;
+
+    private static float CrashWave(float t, Random r)
+    {
+        var noise = ((float)r.NextDouble() * 2f - 1f) * (Decay(t, 7f) * 0.7f + Decay(t, 1.8f) * 0.15f);
+        var thump = Sine(t, 55f + 40f * Decay(t, 12f)) * Decay(t, 9f) * 0.9f;
+        var ring = (Sine(t, 431f) * 0.5f + Sine(t, 1187f) * 0.3f + Sine(t, 2213f) * 0.2f) * Decay(t, 4f) * 0.35f;
+        // Debris: a few late rattles.
+        var rattle = t > 0.18f && ((int)(t * 37f) % 5 == 0) ? ((float)r.NextDouble() * 2f - 1f) * Decay(t - 0.18f, 3f) * 0.3f : 0f;
+        return noise + thump + ring + rattle;
+    }
 
     private static AudioClip Make(string name, float seconds, Func<float, Random, float> wave)
     {

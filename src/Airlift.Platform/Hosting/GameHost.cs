@@ -1,3 +1,4 @@
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Storage;
 
@@ -66,8 +67,17 @@ public class GameHost : IDisposable
         });
         Runtime.MakeCurrent();
         UI.UiFocus.Install(Runtime);
+        Audio = new AudioOutput(AudioMixer.For(Runtime), m => Runtime.Log.Write(LogLevel.Warning, m));
+        if (options.AudioCapture is { } capture)
+        {
+            Audio.AddSink(capture);
+        }
+
         options.Configure?.Invoke(Runtime);
     }
+
+    /// <summary>Mixes each frame's sound for the sinks (the sound card, a capture).</summary>
+    public AudioOutput Audio { get; }
 
     public HostOptions Options { get; }
 
@@ -109,6 +119,7 @@ public class GameHost : IDisposable
         }
 
         Runtime.EndFrame();
+        Audio.Pump(realSeconds);
         Runtime.Input.BeginFrame();
         if (!_firstFrameDone)
         {

@@ -38,6 +38,9 @@ public sealed class HostOptions
     /// <summary>Called once the engine exists and before the first scene loads (stand-ins plug in here).</summary>
     public Action<Runtime>? Configure { get; init; }
 
+    /// <summary>Also hands everything the mixer plays to this sink (a capture file); the caller owns and closes it.</summary>
+    public Airlift.Platform.Audio.IAudioSink? AudioCapture { get; init; }
+
     /// <summary>A broken scene throws instead of falling back to the menu: tests and CI want the failure.</summary>
     public bool StrictScenes { get; init; }
 }

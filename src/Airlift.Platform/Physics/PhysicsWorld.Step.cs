@@ -271,42 +271,66 @@ public sealed partial class PhysicsWorld
                 }
 
                 var box = ts.WorldBoundingBox;
+                if (tb.MotionType == MotionType.Static)
+                {
+                    // A static trigger only meets moving bodies: asking the broad phase would walk
+                    // every terrain triangle under a big water or landing zone on every step.
+                    for (var b = 0; b < _bodies.Count; b++)
+                    {
+                        var bodyShapes = _bodies[b]._body!.Shapes;
+                        for (var h = 0; h < bodyShapes.Count; h++)
+                        {
+                            var os = bodyShapes[h];
+                            var obox = os.WorldBoundingBox;
+                            if (!JBoundingBox.Disjoint(in box, in obox))
+                            {
+                                TestTrigger(trigger, ts, os);
+                            }
+                        }
+                    }
+
+                    continue;
+                }
+
                 _overlapHits.Clear();
                 tree.Query(_overlapHits, box);
                 for (var h = 0; h < _overlapHits.Count; h++)
                 {
-                    if (_overlapHits[h] is not RigidBodyShape os || ReferenceEquals(os.RigidBody, tb))
+                    if (_overlapHits[h] is RigidBodyShape os)
                     {
-                        continue;
-                    }
-
-                    var ob = os.RigidBody;
-                    if (tb.MotionType == MotionType.Static && ob.MotionType == MotionType.Static)
-                    {
-                        continue;
-                    }
-
-                    var other = ColliderOf(os);
-                    if (other is null || ReferenceEquals(other, trigger) || !LayersCollide(trigger.gameObject.layer, other.gameObject.layer))
-                    {
-                        continue;
-                    }
-
-                    var oriA = tb.Orientation;
-                    var oriB = ob.Orientation;
-                    var posA = tb.Position;
-                    var posB = ob.Position;
-                    var sa = ts;
-                    if (NarrowPhase.Overlap(in sa, in os, in oriA, in oriB, in posA, in posB))
-                    {
-                        var p = Touch(_triggerPairs, _triggerList, trigger, other, out _);
-                        p.ContactStamp = _stamp;
+                        TestTrigger(trigger, ts, os);
                     }
                 }
             }
         }
 
         _overlapHits.Clear();
+    }
+
+    private void TestTrigger(Collider trigger, RigidBodyShape ts, RigidBodyShape os)
+    {
+        var tb = ts.RigidBody;
+        var ob = os.RigidBody;
+        if (ReferenceEquals(ob, tb) || (tb.MotionType == MotionType.Static && ob.MotionType == MotionType.Static))
+        {
+            return;
+        }
+
+        var other = ColliderOf(os);
+        if (other is null || ReferenceEquals(other, trigger) || !LayersCollide(trigger.gameObject.layer, other.gameObject.layer))
+        {
+            return;
+        }
+
+        var oriA = tb.Orientation;
+        var oriB = ob.Orientation;
+        var posA = tb.Position;
+        var posB = ob.Position;
+        if (NarrowPhase.Overlap(in ts, in os, in oriA, in oriB, in posA, in posB))
+        {
+            var p = Touch(_triggerPairs, _triggerList, trigger, other, out _);
+            p.ContactStamp = _stamp;
+        }
     }
 
     private ContactPair Touch(Dictionary<PairKey, ContactPair> pairs, List<ContactPair> list, Collider a, Collider b, out bool swapped)

@@ -121,6 +121,9 @@ public sealed partial class PhysicsWorld
     /// <summary>The broad phase, for tests that check what it keeps active.</summary>
     internal Jitter2.Collision.DynamicTree Tree => _world.DynamicTree;
 
+    /// <summary>The Jitter world underneath, for the bench's split of a step into Jitter's phases.</summary>
+    internal World Jitter => _world;
+
     internal bool LayersCollide(int a, int b) => (uint)a >= 32 || (uint)b >= 32 || (_ignoredLayers[a] & (1u << b)) == 0;
 
     internal void QueueCollider(Collider c)

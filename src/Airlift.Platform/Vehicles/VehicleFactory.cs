@@ -29,6 +29,7 @@ public static class VehicleFactory
         go.AddComponent<Rigidbody>().mass = tuning.Mass;
         var car = go.AddComponent<CarController>();
         car.tuning = tuning;
+        go.AddComponent<VehicleSound>();
         return car;
     }
 
@@ -68,6 +69,7 @@ public static class VehicleFactory
         var bike = go.AddComponent<BikeController>();
         bike.rider = rider.gameObject;
         bike.model = model;
+        go.AddComponent<VehicleSound>();
         return bike;
     }
 
@@ -83,7 +85,9 @@ public static class VehicleFactory
         var wing = AddChild(go, "Wing", new Vector3(0f, 0.5f, 0.2f));
         wing.gameObject.AddComponent<BoxCollider>().size = new Vector3(10f, 0.15f, 1.4f);
         go.AddComponent<Rigidbody>().mass = 1100f;
-        return go.AddComponent<FlightController>();
+        var plane = go.AddComponent<FlightController>();
+        go.AddComponent<VehicleSound>();
+        return plane;
     }
 
     private static Transform AddChild(GameObject parent, string name, Vector3 local)

@@ -40,6 +40,20 @@ public class ExitDialogTests
         Assert.True(menu.Active("ExitPanel"));
     }
 
+    [Theory]
+    [InlineData("Splash")]
+    [InlineData("TestDrive")]
+    public void The_back_key_opens_the_dialog_in_the_scenes_outside_the_menu_and_levels_too(string scene)
+    {
+        using var host = GameHostFixture.Start(scene);
+        host.Step(2);
+        Assert.False(host.IsActive("ExitPanel"));
+
+        Back(host);
+
+        Assert.True(host.IsActive("ExitPanel"));
+    }
+
     [Fact]
     public void Closing_over_a_paused_level_leaves_it_paused()
     {

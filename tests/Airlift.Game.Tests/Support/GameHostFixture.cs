@@ -18,7 +18,7 @@ public static class GameHostFixture
     /// </summary>
     public static HeadlessHost Host(SceneCatalog? catalog = null, string? scene = null, bool boot = true, double frameTime = 1.0 / 60.0,
         int seed = 0, DataFolder? data = null, DateTime? startUtc = null, Action<Runtime>? configure = null, string? logFile = null,
-        TextWriter? alerts = null, bool strictScenes = true)
+        TextWriter? alerts = null, bool strictScenes = true, Airlift.Platform.Audio.IAudioSink? audio = null)
     {
         var host = new HeadlessHost(new HostOptions
         {
@@ -32,6 +32,7 @@ public static class GameHostFixture
             Configure = configure,
             LogFile = logFile,
             Alerts = alerts,
+            AudioCapture = audio,
         });
         if (boot)
         {
