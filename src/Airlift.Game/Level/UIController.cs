@@ -305,6 +305,9 @@ public sealed partial class UIController : Component
     {
     }
 
+    /// <summary>The time offer's button: opens the purchase panel, which stops the game clock.</summary>
+    public void IncreaseTimePanel() => FindObjectOfType<Airlift.Game.Menu.PurchaseCoins>()?.IncreaseTimeAct(true);
+
     public void UpdateDriftPoints()
     {
     }

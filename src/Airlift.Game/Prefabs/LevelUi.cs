@@ -88,8 +88,9 @@ public sealed class LevelUi
         var coinsLabel = Ui.Group(hud.transform, "showCoins", active: false);
         Ui.Label(coinsLabel.transform, "Amount", "+0", 56, (400, 80), Anchor.Of(0.5f, 0.72f), bold: true, color: Color.green);
 
-        var extraTime = Ui.Panel(hud.transform, "extraTime", (420, 60), Anchor.Top, (0, -104), radius: 18f).gameObject;
-        Ui.Label(extraTime.transform, "Text", "Hurry! Time is running out", 26, (400, 50), color: Ui.Accent);
+        var extraTime = Ui.Panel(hud.transform, "extraTime", (640, 64), Anchor.Top, (0, -104), radius: 18f).gameObject;
+        Ui.Label(extraTime.transform, "Text", "Hurry! Time is running out", 26, (400, 50), Anchor.Left, (20, 0), TextAnchor.MiddleLeft, color: Ui.Accent);
+        Ui.Button(extraTime.transform, "IncreaseTimePanel", "+ Buy time", ui.IncreaseTimePanel, (190, 48), Anchor.Right, (-8, 0), accent: true, font: 24);
         extraTime.SetActive(false);
 
         // Start brief
@@ -129,10 +130,19 @@ public sealed class LevelUi
         mid.Button("BriefEndOk", "OK", ui.BriefEndOk, (220, 64), accent: true);
 
         // Outcomes
-        var (complete, winBox) = Ui.Dialog(uiObject.transform, "LevelCompleteP", (700, 460));
-        var win = Ui.Column(winBox, top: 44, gap: 28);
+        var (complete, winBox) = Ui.Dialog(uiObject.transform, "LevelCompleteP", (700, 560));
+        var win = Ui.Column(winBox, top: 40, gap: 22);
         win.Label("Title", "Level complete", 50, 70, bold: true, color: Ui.Accent);
-        win.Label("Reward", "+1000 coins", 36, 50, bold: true);
+        var offers = new GameObject("RewardedAdManager").AddComponent<Airlift.Game.Menu.RewardedAdManager>();
+        offers.coinstext = win.Label("Reward", "1000", 44, 54, bold: true, color: Color.FromBytes(255, 196, 60));
+        var collect = win.Box("Collect", (640, 64));
+        var fiveFold = Ui.Button(collect.transform, "CallReward Claim5x", "▶  Watch a video: collect 5x", () => offers.CallReward("Claim5x"), (460, 60),
+            accent: false, font: 26);
+        fiveFold.GetComponent<Image>()!.color = Ui.Good;
+        var collected = Ui.Label(collect.transform, "collectPanel", "5x collected!", 32, (460, 60), bold: true, color: Ui.Good);
+        collected.gameObject.SetActive(false);
+        offers.claimpanel = fiveFold.gameObject;
+        offers.collectPanel = collected.gameObject;
         if (winLines is null)
         {
             win.Button("LoadNextLevel", "Next", ui.LoadNextLevel, (300, 66), accent: true);
@@ -180,6 +190,8 @@ public sealed class LevelUi
         ui.TutorialPanel = tutorialPanel;
         ui.extraTime = extraTime;
         ui.showCoins = coinsLabel;
+        // Over every other panel: it stops the clock until a price or "No thanks" is chosen.
+        TimeOffer.Build(uiObject.transform);
 
         return new LevelUi
         {

@@ -25,6 +25,7 @@ public static class MenuScene
         var canvas = Ui.Canvas().transform;
 
         var menu = MenuPanels.Build(canvas, backdrop);
+        RewardScreens.BuildMenu(menu.transform, menu);
         var splash = BuildSplash(canvas);
         var loadingPanel = BuildLoadingPanel(canvas);
         var consent = BuildConsent(canvas);

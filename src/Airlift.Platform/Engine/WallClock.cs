@@ -9,8 +9,15 @@ public interface IWallClock
     DateTime Now { get; }
 }
 
+/// <summary>A wall clock that scripts and tests may move, as a player changing the device's date does.</summary>
+public interface IMovableWallClock : IWallClock
+{
+    /// <summary>Moves the clock by <paramref name="by"/> (backwards when negative); it runs on from there.</summary>
+    void Advance(TimeSpan by);
+}
+
 /// <summary>A wall clock a test or a headless host sets; it moves on with the host's real time.</summary>
-public sealed class ManualWallClock : IWallClock
+public sealed class ManualWallClock : IMovableWallClock
 {
     private readonly Func<double> _realSeconds;
     private DateTime _baseUtc;

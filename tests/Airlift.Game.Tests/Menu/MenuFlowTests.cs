@@ -34,8 +34,7 @@ public class MenuFlowTests
     public void The_rating_panel_is_asked_for_at_multiples_of_four(int unlocked, bool asked)
     {
         using var menu = MenuSession.Open(p => p.SetInt("LevelsUnlocked", unlocked));
-        // No rating component in this scene yet: the ask shows as the one line saying it is skipped.
-        Assert.Equal(asked, menu.Log.Contains("no Rating in this scene"));
+        Assert.Equal(asked, menu.Active("enjoyingPanel"));
         Assert.Equal(asked, menu.Menu.isalter);
     }
 

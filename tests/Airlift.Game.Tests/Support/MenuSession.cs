@@ -10,7 +10,8 @@ namespace Airlift.Game.Tests.Support;
 
 /// <summary>
 /// A fresh "process" opened on the menu's main panel as a return from a level does (no splash), with
-/// the analytics services recorded in memory and the given keys stored before the menu reads them.
+/// the analytics services recorded in memory and the given keys stored before the menu reads them
+/// (today's gift counts as offered unless they delete "M_time").
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
@@ -23,6 +24,8 @@ internal sealed class MenuSession : IDisposable
             MMController.DirectLS = direct;
         });
         (Firebase, Engine) = services.Record();
+        // A returning player: today's gift was offered already, so the calendar stays closed unless a test opens it.
+        Host.Runtime.Prefs.SetString("M_time", DailyRewared.FormatTime(Host.Runtime.WallClock.Now));
         prefs?.Invoke(Host.Runtime.Prefs);
         Host.Boot();
         Host.Step(2);
@@ -43,6 +46,14 @@ internal sealed class MenuSession : IDisposable
     public MemoryLogCapture Log => Host.Capture;
 
     public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null) => new(prefs, direct: true, data);
+
+    /// <summary>Loads the menu scene again, as a return from a level does.</summary>
+    public void Reopen()
+    {
+        MMController.DirectLS = true;
+        Host.Runtime.LoadSceneImmediate(BuildList.MainMenu);
+        Host.Step(2);
+    }
 
     /// <summary>Presses a key for one frame and lets it go the next.</summary>
     public void Press(KeyCode key)

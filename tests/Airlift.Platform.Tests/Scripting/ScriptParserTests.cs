@@ -26,6 +26,8 @@ public class ScriptParserTests
     [InlineData("call GameManagerPrefab Airlift.Game.GameManagerScript.Restart", "call GameManagerPrefab Airlift.Game.GameManagerScript.Restart")]
     [InlineData("screenshot shots/menu.png", "screenshot shots/menu.png")]
     [InlineData("memory", "memory")]
+    [InlineData("clock-advance 23", "clock-advance 23")]
+    [InlineData("clock-advance -2.5", "clock-advance -2.5")]
     [InlineData("wait 3600", "wait 3600")]
     [InlineData("frames 216000", "frames 216000")]
     [InlineData("quit", "quit")]
@@ -72,7 +74,7 @@ public class ScriptParserTests
     public void Every_bad_line_is_reported_and_good_lines_keep_their_numbers()
     {
         Assert.False(ScriptParser.TryParse("wait x\r\nfly\r\nquit", out _, out var errors));
-        Assert.Equal(["script: line 1: \"x\" is not a number of seconds (for example 2 or 0.5)", "script: line 2: unknown command \"fly\" (commands: wait, frames, press, hold, click, prefs-set, prefs-set-text, prefs-get, expect-log, wait-log, expect-active, expect-inactive, load, call, screenshot, memory, quit)"], errors);
+        Assert.Equal(["script: line 1: \"x\" is not a number of seconds (for example 2 or 0.5)", "script: line 2: unknown command \"fly\" (commands: wait, frames, press, hold, click, prefs-set, prefs-set-text, prefs-get, expect-log, wait-log, expect-active, expect-inactive, load, call, screenshot, memory, clock-advance, quit)"], errors);
 
         Assert.True(ScriptParser.TryParse("  # set-up\n\nprefs-set a 1\n   \n# go\nquit\n", out var script, out _));
         Assert.Equal([3, 6], script.Commands.Select(c => c.Line));

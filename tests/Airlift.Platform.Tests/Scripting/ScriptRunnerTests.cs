@@ -88,6 +88,24 @@ public class ScriptRunnerTests
     }
 
     [Theory]
+    [InlineData("clock-advance 23", 23.0)]
+    [InlineData("clock-advance 23\nclock-advance -25.5", -2.5)]
+    [InlineData("clock-advance 0.25\nwait 1", 0.25 + 1.0 / 3600)]
+    public void Clock_advance_moves_the_wall_clock_both_ways_and_prints_the_new_local_time(string script, double hours)
+    {
+        using var stage = new ScriptStage();
+        var before = stage.Host.WallClock.UtcNow;
+
+        var (code, output) = stage.Run(script);
+
+        Assert.Equal(0, code);
+        Assert.Equal(hours * 3600, (stage.Host.WallClock.UtcNow - before).TotalSeconds, 3);
+        var last = output.TrimEnd('\n').Split('\n')[^1];
+        Assert.Equal("clock " + stage.Host.WallClock.Now.AddSeconds(script.EndsWith("wait 1", StringComparison.Ordinal) ? -1 : 0)
+            .ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), last);
+    }
+
+    [Theory]
     [InlineData("expect-active Probe", 0, "")]
     [InlineData("expect-inactive Hidden", 0, "")]
     [InlineData("expect-inactive Nobody", 0, "")]

@@ -26,6 +26,9 @@ public sealed class ScriptCommand
 
     public double Seconds { get; init; }
 
+    /// <summary>clock-advance: how far the wall clock moves (negative: back).</summary>
+    public double Hours { get; init; }
+
     /// <summary>frames: the count; prefs-set: the value.</summary>
     public int Number { get; init; }
 
@@ -55,6 +58,7 @@ public sealed class ScriptCommand
             ScriptVerb.Call => string.Join(' ', new[] { "call", t, $"{Text}.{Method}" }.Concat(Arguments.Select(a => a.ToString()))),
             ScriptVerb.Screenshot => $"screenshot {t}",
             ScriptVerb.Memory => "memory",
+            ScriptVerb.ClockAdvance => "clock-advance " + Hours.ToString("R", CultureInfo.InvariantCulture),
             ScriptVerb.Quit => "quit",
             _ => Verb.ToString(),
         };

@@ -17,6 +17,9 @@ public static class ScriptParser
     /// <summary>Most frames one line may ask for: an hour at 60 frames a second.</summary>
     public const int MaxFrames = 216_000;
 
+    /// <summary>Largest move of the wall clock one line may make: a year either way.</summary>
+    public const double MaxClockHours = 8784;
+
     /// <summary>Largest script file read; scripts are hand-written lists, far smaller.</summary>
     public const long MaxFileBytes = 1 << 20;
 
@@ -38,6 +41,7 @@ public static class ScriptParser
         ["call"] = (ScriptVerb.Call, "call NAME TYPE.METHOD [ARG...]"),
         ["screenshot"] = (ScriptVerb.Screenshot, "screenshot FILE"),
         ["memory"] = (ScriptVerb.Memory, "memory"),
+        ["clock-advance"] = (ScriptVerb.ClockAdvance, "clock-advance HOURS"),
         ["quit"] = (ScriptVerb.Quit, "quit"),
     };
 
@@ -126,6 +130,9 @@ public static class ScriptParser
             case ScriptVerb.Wait:
                 Arity(1);
                 return new ScriptCommand { Line = number, Verb = verb, Seconds = Seconds(Text(0)) };
+            case ScriptVerb.ClockAdvance:
+                Arity(1);
+                return new ScriptCommand { Line = number, Verb = verb, Hours = Hours(Text(0)) };
             case ScriptVerb.Frames:
                 Arity(1);
                 return new ScriptCommand { Line = number, Verb = verb, Number = Count(Text(0)) };
@@ -193,6 +200,18 @@ public static class ScriptParser
         }
 
         return s <= MaxSeconds ? s : throw new FormatException($"{text} seconds is more than the longest wait, {MaxSeconds:0} seconds");
+    }
+
+    private static double Hours(string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var h) || !double.IsFinite(h))
+        {
+            throw new FormatException($"\"{text}\" is not a number of hours (for example 23, 0.5 or -2)");
+        }
+
+        return Math.Abs(h) <= MaxClockHours
+            ? h
+            : throw new FormatException($"{text} hours moves the clock more than a year ({MaxClockHours:0} hours)");
     }
 
     private static int Count(string text)

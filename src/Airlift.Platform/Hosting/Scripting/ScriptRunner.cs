@@ -222,6 +222,15 @@ public static class ScriptRunner
                     _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"memory managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB, working set {Environment.WorkingSet / 1048576.0:0.0} MiB"));
                     break;
+                case ScriptVerb.ClockAdvance:
+                    if (Runtime.WallClock is not IMovableWallClock clock)
+                    {
+                        throw new ScriptFailure("this host's wall clock cannot be moved");
+                    }
+
+                    clock.Advance(TimeSpan.FromHours(c.Hours));
+                    _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"clock {clock.Now:yyyy-MM-dd HH:mm:ss}"));
+                    break;
                 case ScriptVerb.Quit:
                     return false;
             }

@@ -19,5 +19,6 @@ public enum ScriptVerb
     Call,
     Screenshot,
     Memory,
+    ClockAdvance,
     Quit,
 }
