@@ -17,7 +17,7 @@ for level in 1 2; do
 done
 run --scene TestDrive --script .ci/screens/testdrive.script
 run --scene TestDrive --script .ci/screens/crash.script
-expected=(splash consent menu level-types showroom-sedan showroom-supercar level1-start level1-drive level2-start level2-drive testdrive-start drift crash)
+expected=(splash consent daily-gift menu level-types showroom-sedan showroom-supercar level1-start level1-drive level2-start level2-drive testdrive-start drift crash)
 for name in "${expected[@]}"; do
     if [ ! -s "$out/$name.png" ]; then
         echo "ci: screenshots: $out/$name.png was not written" >&2
