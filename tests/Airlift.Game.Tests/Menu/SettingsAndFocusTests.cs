@@ -104,6 +104,9 @@ public class SettingsAndFocusTests
     [InlineData("""{ "player": { "uiScale": 300, "masterVolume": 0.5 } }""", 0.5f, 100, "player.uiScale 300 is not a whole per cent")]
     [InlineData("""{ "player": { "uiScale": "big" } }""", 1f, 100, "player.uiScale must be a number")]
     [InlineData("""{ "player": { "fullscreen": 1 } }""", 1f, 100, "player.fullscreen must be true or false")]
+    [InlineData("""{ "player": { "effectsVolume": -0.5, "masterVolume": 0.5 } }""", 0.5f, 100, "player.effectsVolume -0.5 is outside 0–1; using 1")]
+    [InlineData("""{ "player": { "musicVolume": "loud", "uiScale": 150 } }""", 1f, 150, "player.musicVolume must be a number")]
+    [InlineData("""{ "player": { "cameraShake": "no", "masterVolume": 0.25 } }""", 0.25f, 100, "player.cameraShake must be true or false; using true")]
     public void A_bad_value_names_itself_and_keeps_the_rest(string json, float volume, int scale, string message)
     {
         using var folder = new TempFolder();
