@@ -145,11 +145,6 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _borderless = !_borderless;
         }
 
-        if (_audio)
-        {
-            Raylib.SetMasterVolume(AudioListener.volume);
-        }
-
         var now = RealTime;
         var dt = now - _lastFrame;
         _lastFrame = now;

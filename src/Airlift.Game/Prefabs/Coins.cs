@@ -1,5 +1,6 @@
 using System.Numerics;
 using Airlift.Game.Level;
+using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 using Airlift.Platform.Rendering;
@@ -31,6 +32,7 @@ public static class Coins
         r.emission = 0.45f;
         var give = coin.AddComponent<Give>();
         give.OnTrg.AddListener(() => ui.GiveCoins(Value));
+        give.OnTrg.AddListener(static () => AudioSource.PlayInterface(Synth.Coin));
         if (alsoOnPickup is not null)
         {
             give.OnTrg.AddListener(alsoOnPickup);

@@ -21,6 +21,7 @@ public sealed class AudioMixer : ITicker
     private readonly List<IAudioGenerator> _generators = new();
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly float[] _mono = new float[Block];
+    private float _music;
 
     private AudioMixer()
     {
@@ -78,6 +79,18 @@ public sealed class AudioMixer : ITicker
 
     internal void OneShot(AudioClip clip, float volume, Vector3 position, bool spatial)
     {
+        // The same interface sound asked for twice in a frame (a button and its handler) is heard once.
+        if (!spatial)
+        {
+            for (var i = 0; i < _oneShots.Count; i++)
+            {
+                if (!_oneShots[i].Spatial && ReferenceEquals(_oneShots[i].Clip, clip))
+                {
+                    return;
+                }
+            }
+        }
+
         // A one-shot nobody plays (no back end, no window) must not pile up.
         if (_oneShots.Count < 64)
         {
@@ -122,7 +135,9 @@ public sealed class AudioMixer : ITicker
         var ears = listener?.transform;
         var earPosition = ears?.position ?? Vector3.Zero;
         var earRight = ears?.right ?? Vector3.UnitX;
-        var effects = Math.Clamp(Volumes.Master, 0f, 1f) * Math.Clamp(Volumes.Effects, 0f, 1f) * Math.Clamp(AudioListener.volume, 0f, 1f);
+        var master = Math.Clamp(Volumes.Master, 0f, 1f);
+        var effects = master * Math.Clamp(Volumes.Effects, 0f, 1f);
+        _music = master * Math.Clamp(Volumes.Music, 0f, 1f);
         StartOneShots(earPosition, earRight, effects, listener is not null);
         var frames = stereo.Length / 2;
         for (var start = 0; start < frames; start += Block)
@@ -219,7 +234,7 @@ public sealed class AudioMixer : ITicker
                 continue;
             }
 
-            var volume = source.mute ? 0f : source.volume * effects;
+            var volume = source.mute ? 0f : source.volume * (source.music ? _music : effects);
             Gains(source.spatialBlend > 0.5f, source.transform.position, ear, right, volume, out var left, out var rightGain);
             var samples = clip.Samples;
             var head = source.time * clip.frequency;

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool playOnAwake;
     public bool mute;
 
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool music;
+
     /// <summary>0 heard as it is (a click); 1 heard from where its object stands in the world.</summary>
     public float spatialBlend;
 
@@ -53,6 +56,10 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once at a place in the world.</summary>
     public static void PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f) =>
         AudioMixer.For(Runtime.Require()).OneShot(clip, volume, position, true);
+
+    /// <summary>Plays a clip once, heard as it is wherever the listener stands (a click, a coin chime).</summary>
+    public static void PlayInterface(AudioClip clip, float volume = 1f) =>
+        AudioMixer.For(Runtime.Require()).OneShot(clip, volume, Vector3.Zero, false);
 
     // As on every enable, not only the first: a tick object switched on again must tick again.
     protected internal override void OnEnable()

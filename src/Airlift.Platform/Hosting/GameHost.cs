@@ -89,6 +89,12 @@ public class GameHost : IDisposable
     /// <summary>Loads the start scene; call once before the first frame.</summary>
     public void Boot()
     {
+        if (Options.AudioCapture is not null)
+        {
+            // A capture plays at the player's volumes, as the sound card would.
+            _ = PlayerSettings.Current;
+        }
+
         var name = Options.StartScene ?? Options.Catalog.NameAt(0);
         Runtime.LoadSceneImmediate(name);
     }

@@ -52,12 +52,20 @@ public sealed class HeadlessHost : GameHost, IScriptDriver
     {
         for (var i = 0; i < frames; i++)
         {
-            var dt = NextFrameTime ?? FrameTime;
-            _real += dt;
-            _realBox[0] = _real;
-            InputOverride?.Invoke(Runtime.Input);
-            RunFrame(dt);
+            StepFrame(NextFrameTime ?? FrameTime);
         }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> instead of the stepped frame: uneven frames, as
+    /// a window on a busy machine runs them (several physics steps to a frame, drawn between steps).
+    /// </summary>
+    public void StepFrame(double realSeconds)
+    {
+        _real += realSeconds;
+        _realBox[0] = _real;
+        InputOverride?.Invoke(Runtime.Input);
+        RunFrame(realSeconds);
     }
 
     public bool NextFrame()

@@ -8,8 +8,8 @@ using Airlift.Platform.Vendors;
 namespace Airlift.Platform.Hosting;
 
 /// <summary>
-/// The desktop settings a player changes in the game: master volume, full screen and the size of the
-/// text. They live in the "player" section of settings.json beside the other sections, which a save
+/// The desktop settings a player changes in the game: master, effects and music volumes, camera
+/// shake, full screen and the size of the text. They live in the "player" section of settings.json beside the other sections, which a save
 /// leaves as they are; the window, the mixer and the UI read them every frame.
 /// </summary>
 public sealed class PlayerSettings
@@ -22,6 +22,8 @@ public sealed class PlayerSettings
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private float _masterVolume = 1f;
+    private float _effectsVolume = 1f;
+    private float _musicVolume = 1f;
     private int _uiScale = MinUiScale;
 
     /// <summary>Where the settings are saved; none in a run without a data folder.</summary>
@@ -33,6 +35,23 @@ public sealed class PlayerSettings
         get => _masterVolume;
         set => _masterVolume = Mathf.Clamp01(value);
     }
+
+    /// <summary>0 (silent) to 1: engines, crashes, clicks, chimes; scaled by the master volume.</summary>
+    public float effectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>0 (silent) to 1: the music; scaled by the master volume.</summary>
+    public float musicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Mathf.Clamp01(value);
+    }
+
+    /// <summary>Whether hard crashes shake the camera.</summary>
+    public bool cameraShake { get; set; } = true;
 
     public bool fullscreen { get; set; }
 
@@ -47,22 +66,18 @@ public sealed class PlayerSettings
     }
 
     /// <summary>The settings of the running game, read from its data folder on first use.</summary>
-    public static PlayerSettings Current
-    {
-        get
-        {
-            if (Loaded.Value is { } s)
-            {
-                return s;
-            }
+    public static PlayerSettings Current => Loaded.Value ?? LoadCurrent();
 
-            var rt = Runtime.Require();
-            var path = string.IsNullOrEmpty(rt.DataPath) ? null : System.IO.Path.Combine(rt.DataPath, "settings.json");
-            var loaded = Load(path, rt.WallClock.UtcNow, m => rt.Log.Write(LogLevel.Warning, m));
-            loaded.Apply();
-            Loaded.Value = loaded;
-            return loaded;
-        }
+    // Apart from the getter, which runs several times a frame: the log callback's closure would be
+    // made on every call there, loaded or not.
+    private static PlayerSettings LoadCurrent()
+    {
+        var rt = Runtime.Require();
+        var path = string.IsNullOrEmpty(rt.DataPath) ? null : System.IO.Path.Combine(rt.DataPath, "settings.json");
+        var loaded = Load(path, rt.WallClock.UtcNow, m => rt.Log.Write(LogLevel.Warning, m));
+        loaded.Apply();
+        Loaded.Value = loaded;
+        return loaded;
     }
 
     /// <summary>
@@ -95,29 +110,11 @@ public sealed class PlayerSettings
             return settings;
         }
 
-        if (Number(section, "masterVolume", log) is { } volume)
-        {
-            if (volume is >= 0 and <= 1)
-            {
-                settings.masterVolume = (float)volume;
-            }
-            else
-            {
-                log($"settings.json: player.masterVolume {volume.ToString(CultureInfo.InvariantCulture)} is outside 0–1; using 1");
-            }
-        }
-
-        if (section["fullscreen"] is { } fs)
-        {
-            if (fs.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
-            {
-                settings.fullscreen = fs.GetValue<bool>();
-            }
-            else
-            {
-                log("settings.json: player.fullscreen must be true or false; using false");
-            }
-        }
+        settings.masterVolume = Volume(section, "masterVolume", log);
+        settings.effectsVolume = Volume(section, "effectsVolume", log);
+        settings.musicVolume = Volume(section, "musicVolume", log);
+        settings.fullscreen = Flag(section, "fullscreen", false, log);
+        settings.cameraShake = Flag(section, "cameraShake", true, log);
 
         if (Number(section, "uiScale", log) is { } scale)
         {
@@ -159,7 +156,10 @@ public sealed class PlayerSettings
         doc[Section] = new JsonObject
         {
             ["masterVolume"] = Math.Round(masterVolume, 3),
+            ["effectsVolume"] = Math.Round(effectsVolume, 3),
+            ["musicVolume"] = Math.Round(musicVolume, 3),
             ["fullscreen"] = fullscreen,
+            ["cameraShake"] = cameraShake,
             ["uiScale"] = uiScale,
             ["keys"] = Keys(),
             ["pad"] = Pads(),
@@ -184,7 +184,16 @@ public sealed class PlayerSettings
     }
 
     /// <summary>Puts the values where the engine reads them.</summary>
-    public void Apply() => AudioListener.volume = masterVolume;
+    public void Apply()
+    {
+        AudioListener.volume = masterVolume;
+        if (Runtime.Current is { } rt)
+        {
+            var volumes = AudioMixer.For(rt).Volumes;
+            volumes.Effects = effectsVolume;
+            volumes.Music = musicVolume;
+        }
+    }
 
     private JsonObject Keys()
     {
@@ -267,6 +276,38 @@ public sealed class PlayerSettings
     private static JsonObject ReadDocument(string path) =>
         JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })
             as JsonObject ?? throw new JsonException("the document is not a JSON object");
+
+    private static float Volume(JsonObject section, string name, Action<string> log)
+    {
+        if (Number(section, name, log) is not { } volume)
+        {
+            return 1f;
+        }
+
+        if (volume is >= 0 and <= 1)
+        {
+            return (float)volume;
+        }
+
+        log($"settings.json: player.{name} {volume.ToString(CultureInfo.InvariantCulture)} is outside 0–1; using 1");
+        return 1f;
+    }
+
+    private static bool Flag(JsonObject section, string name, bool fallback, Action<string> log)
+    {
+        if (section[name] is not { } node)
+        {
+            return fallback;
+        }
+
+        if (node.GetValueKind() is JsonValueKind.True or JsonValueKind.False)
+        {
+            return node.GetValue<bool>();
+        }
+
+        log($"settings.json: player.{name} must be true or false; using {(fallback ? "true" : "false")}");
+        return fallback;
+    }
 
     private static double? Number(JsonObject section, string name, Action<string> log)
     {

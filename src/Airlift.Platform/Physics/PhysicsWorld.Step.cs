@@ -9,12 +9,16 @@ namespace Airlift.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<PairKey, ContactPair> _contactPairs = new();
-    private readonly Dictionary<PairKey, ContactPair> _triggerPairs = new();
-    private readonly List<ContactPair> _contactList = new();
-    private readonly List<ContactPair> _triggerList = new();
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<IDynamicTreeProxy> _overlapHits = new();
+    // Room for a busy level's touching pairs from the start: grown on a drive instead, each new
+    // high of pairs in touch costs a bigger table mid-frame.
+    private const int PairRoom = 64;
+
+    private readonly Dictionary<PairKey, ContactPair> _contactPairs = new(PairRoom);
+    private readonly Dictionary<PairKey, ContactPair> _triggerPairs = new(PairRoom);
+    private readonly List<ContactPair> _contactList = new(PairRoom);
+    private readonly List<ContactPair> _triggerList = new(PairRoom);
+    private readonly Stack<ContactPair> _pairPool = new(PairRoom);
+    private readonly List<IDynamicTreeProxy> _overlapHits = new(PairRoom);
     private RawContact[] _raw = new RawContact[64];
     private int _rawCount;
     private long _stamp;

@@ -12,7 +12,12 @@ public sealed class Button : Selectable
     /// <summary>Clicks the button as the pointer would: only when it is interactable, active and enabled.</summary>
     public bool Press() => Click();
 
-    protected internal override void OnPointerClick() => onClick.Invoke();
+    protected internal override void OnPointerClick()
+    {
+        // Every button clicks, whether or not its handler plays a sound of its own (the two are heard as one).
+        Audio.AudioSource.PlayInterface(Audio.Synth.Click);
+        onClick.Invoke();
+    }
 
     protected internal override void OnCloned(Engine.Component original)
     {

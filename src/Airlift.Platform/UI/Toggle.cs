@@ -38,7 +38,11 @@ public sealed class Toggle : Selectable
         Refresh();
     }
 
-    protected internal override void OnPointerClick() => isOn = !isOn;
+    protected internal override void OnPointerClick()
+    {
+        Audio.AudioSource.PlayInterface(Audio.Synth.Click);
+        isOn = !isOn;
+    }
 
     protected internal override void Awake()
     {

@@ -42,9 +42,10 @@ public class VehicleSoundTests
 
         Assert.True(host.Capture.Contains("TestDrive: crash", start), "the hit was not hard enough to count as a crash");
         var crashAt = -1.0;
-        for (var t = 0.0; t + Window <= sound.Seconds; t += Window)
+        // From the first quarter second on: the engine fades in as the scene starts.
+        for (var t = Window; t + Window <= sound.Seconds; t += Window)
         {
-            Assert.True(sound.Rms(t, Window) > 0.01, $"silent at {t:0.00} s: rms {sound.Rms(t, Window):0.0000}");
+            Assert.True(sound.Rms(t, Window) > 0.01, $"silent at {t:0.00} s: rms {sound.Rms(t, Window):0.0000} (first quarter second {sound.Rms(0, Window):0.0000})");
         }
 
         // The loudest tenth of a second is the crash, and it comes after the run-up.

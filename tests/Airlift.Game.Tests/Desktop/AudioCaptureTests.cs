@@ -36,6 +36,33 @@ public class AudioCaptureTests
     }
 
     [Theory]
+    [InlineData("""{ "player": { "masterVolume": 0.5 } }""", 0.5)]
+    [InlineData("""{ "player": { "effectsVolume": 0.25 } }""", 0.25)]
+    [InlineData("""{ "player": { "masterVolume": 0.5, "effectsVolume": 0.5 } }""", 0.25)]
+    [InlineData("""{ "player": { "musicVolume": 0 } }""", 1.0)]
+    public void The_capture_plays_at_the_players_volumes(string settings, double expected)
+    {
+        double Level(string? json)
+        {
+            using var temp = new TempFolder();
+            Directory.CreateDirectory(temp.File("data"));
+            if (json is not null)
+            {
+                File.WriteAllText(Path.Combine(temp.File("data"), "settings.json"), json);
+            }
+
+            var script = temp.File("drive.script");
+            File.WriteAllText(script, "hold W 1.5\nquit\n");
+            var (code, _, stderr) = Run(null, "--headless", "--data-dir", temp.File("data"), "--scene", "TestDrive", "--script", script, "--audio-capture", temp.File("a.wav"));
+            Assert.True(code == 0, stderr);
+            return SoundRecording.FromWav(temp.File("a.wav")).Rms(0.5, 1.0);
+        }
+
+        var full = Level(null);
+        Assert.InRange(Level(settings) / full, expected * 0.9, expected * 1.1);
+    }
+
+    [Theory]
     [InlineData("sound.mp3", "must end in .wav")]
     [InlineData("folder.wav", "is a folder, not a file")]
     [InlineData("missing/sound.wav", "cannot write")]

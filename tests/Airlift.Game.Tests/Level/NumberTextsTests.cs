@@ -43,4 +43,21 @@ public class NumberTextsTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Every_speed_drift_and_multiplier_below_a_thousand_is_made_before_it_is_first_shown()
+    {
+        // A car speeding up meets a new speed nearly every frame: none of them may cost a string then.
+        _ = NumberTexts.Whole(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 999; i >= 0; i--)
+        {
+            _ = NumberTexts.Whole(i);
+            _ = NumberTexts.Tenths(i);
+            _ = NumberTexts.Times(i);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(("999", "99.9", "999x"), (NumberTexts.Whole(999), NumberTexts.Tenths(999), NumberTexts.Times(999)));
+    }
 }

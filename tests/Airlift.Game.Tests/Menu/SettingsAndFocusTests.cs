@@ -9,6 +9,25 @@ namespace Airlift.Game.Tests.Menu;
 public class SettingsAndFocusTests
 {
     [Fact]
+    public void The_settings_the_window_reads_every_frame_are_loaded_once_and_cost_nothing_to_read_again()
+    {
+        // The window reads them for full screen and the key bindings, the UI for the text size: each frame.
+        using var host = GameHostFixture.Start(Airlift.Game.Scenes.TestDriveScene.Name);
+        host.Step();
+        var first = PlayerSettings.Current;
+        var others = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            others += ReferenceEquals(PlayerSettings.Current, first) ? 0 : 1;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, others);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_keys_walk_the_main_panel_open_settings_and_stay_inside_the_dialog()
     {
         using var menu = MenuSession.Open();
@@ -85,6 +104,9 @@ public class SettingsAndFocusTests
     [InlineData("""{ "player": { "uiScale": 300, "masterVolume": 0.5 } }""", 0.5f, 100, "player.uiScale 300 is not a whole per cent")]
     [InlineData("""{ "player": { "uiScale": "big" } }""", 1f, 100, "player.uiScale must be a number")]
     [InlineData("""{ "player": { "fullscreen": 1 } }""", 1f, 100, "player.fullscreen must be true or false")]
+    [InlineData("""{ "player": { "effectsVolume": -0.5, "masterVolume": 0.5 } }""", 0.5f, 100, "player.effectsVolume -0.5 is outside 0–1; using 1")]
+    [InlineData("""{ "player": { "musicVolume": "loud", "uiScale": 150 } }""", 1f, 150, "player.musicVolume must be a number")]
+    [InlineData("""{ "player": { "cameraShake": "no", "masterVolume": 0.25 } }""", 0.25f, 100, "player.cameraShake must be true or false; using true")]
     public void A_bad_value_names_itself_and_keeps_the_rest(string json, float volume, int scale, string message)
     {
         using var folder = new TempFolder();

@@ -15,10 +15,10 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class LevelSession : IDisposable
 {
-    private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap, int car, double frameTime)
+    private LevelSession(string scene, Action<IPrefsStore>? prefs, bool mountainMap, bool airportMap, int car, double frameTime, SoundRecording? sound)
     {
         VendorServices services = null!;
-        Host = GameHostFixture.Host(scene: scene, boot: false, frameTime: frameTime, configure: rt =>
+        Host = GameHostFixture.Host(scene: scene, boot: false, frameTime: frameTime, audio: sound, configure: rt =>
             {
                 services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
                 MMController.isStuntLevel1 = mountainMap;
@@ -49,8 +49,8 @@ internal sealed class LevelSession : IDisposable
     /// left them; <paramref name="frameTime"/> is the stepped clock's frame.
     /// </summary>
     public static LevelSession Start(string scene, Action<IPrefsStore>? prefs = null, bool mountainMap = false, bool airportMap = false,
-        int car = 0, double frameTime = 1.0 / 60.0) =>
-        new(scene, prefs, mountainMap, airportMap, car, frameTime);
+        int car = 0, double frameTime = 1.0 / 60.0, SoundRecording? sound = null) =>
+        new(scene, prefs, mountainMap, airportMap, car, frameTime, sound);
 
     /// <summary>First frame, then the brief's Start button; the tutorial is skipped unless asked for.</summary>
     public LevelSession Play(bool tutorial = false)

@@ -15,10 +15,10 @@ namespace Airlift.Game.Tests.Support;
 /// </summary>
 internal sealed class MenuSession : IDisposable
 {
-    private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data)
+    private MenuSession(Action<IPrefsStore>? prefs, bool direct, DataFolder? data, SoundRecording? sound = null)
     {
         VendorServices services = null!;
-        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data, configure: rt =>
+        Host = GameHostFixture.Host(scene: BuildList.MainMenu, boot: false, data: data, audio: sound, configure: rt =>
         {
             services = VendorSetup.Configure(rt, null, false, new VendorSettings { LatencySeconds = 0 });
             MMController.DirectLS = direct;
@@ -45,7 +45,7 @@ internal sealed class MenuSession : IDisposable
 
     public MemoryLogCapture Log => Host.Capture;
 
-    public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null) => new(prefs, direct: true, data);
+    public static MenuSession Open(Action<IPrefsStore>? prefs = null, DataFolder? data = null, SoundRecording? sound = null) => new(prefs, direct: true, data, sound);
 
     /// <summary>Loads the menu scene again, as a return from a level does.</summary>
     public void Reopen()
