@@ -102,13 +102,17 @@ public sealed class PurchaseCoins : Component
         ads.ShowRewardedAd(RewardVideoWatched, null);
     }
 
-    /// <summary>What a watched video grants: a minute on the level's clock for "Time".</summary>
+    /// <summary>What a watched video grants: a minute on the level's clock for "Time", the next level on the menu for "LevelUnlocked".</summary>
     public void RewardVideoWatched()
     {
         if (rewardtogive == "Time" && FindObjectOfType<GameManagerScript>() is { } level)
         {
             level.UpdateTime(60f);
             IncreaseTimeAct(false);
+        }
+        else if (rewardtogive == "LevelUnlocked" && FindObjectOfType<MMController>() is { } menu)
+        {
+            menu.RewardComplete();
         }
     }
 

@@ -21,6 +21,7 @@ public static class RewardScreens
         var offers = new GameObject("RewardedAdManager").AddComponent<RewardedAdManager>();
         var purchase = new GameObject("PurchaseCoins").AddComponent<PurchaseCoins>();
         purchase.NotEnouhCoins = NotEnoughCoins(menuRoot);
+        purchase.RewardVideoPOpup = LevelVideo(menuRoot, mm, purchase);
         var daily = Calendar(menuRoot, mm, offers);
         MainPanelOffers(mm, daily, offers);
         StarPanel(menuRoot);
@@ -190,6 +191,29 @@ public static class RewardScreens
         var giftTween = MenuPanels.Animated(gift.gameObject, OpenCloseKind.Slide, 0.25f, new Vector2(500f, 0f));
         var videoTween = MenuPanels.Animated(video.gameObject, OpenCloseKind.Slide, 0.25f, new Vector2(500f, 0f));
         MenuPanels.OnIntro(quit, giftTween, videoTween);
+    }
+
+    // The transport map's offer: the next level opened for a watched video.
+    private static GameObject LevelVideo(Transform root, MMController mm, PurchaseCoins purchase)
+    {
+        var offer = Ui.Button(mm.TransportMissionPanel!.transform, "WatchVideo showpopup", "▶  Open the next level with a video",
+            () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (0, 144), font: 24);
+        offer.GetComponent<Image>()!.color = Ui.Good;
+        offer.gameObject.AddComponent<TweenOnEnable>().delay = 0.4f;
+
+        var dialog = Ui.Dialog(root, "RewardVideoPOpup", (700, 320));
+        Popups.Animate(dialog);
+        var column = Ui.Column(dialog.Box, top: 34, gap: 20);
+        column.Label("Title", "Skip ahead?", 42, 56, bold: true, color: Ui.Accent);
+        column.Label("Body", "Watch a short video to the end and the next level opens.", 26, 60, width: 620, color: Ui.MutedText);
+        var row = column.Row(70, gap: 30);
+        row.Button("WatchVideo showad", "Watch", () =>
+        {
+            purchase.WatchVideo("showad");
+            purchase.PlayRewardVideo();
+        }, 220, accent: true);
+        row.Button("WatchVideo hidePopup", "Not now", () => purchase.WatchVideo("hidePopup"), 220);
+        return dialog.Root;
     }
 
     private static GameObject NotEnoughCoins(Transform root)

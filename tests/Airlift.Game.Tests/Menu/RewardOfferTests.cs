@@ -73,6 +73,36 @@ public class RewardOfferTests
     }
 
     [Theory]
+    [InlineData(5.5, 3)]
+    [InlineData(2.0, 2)]
+    public void A_video_watched_from_the_transport_map_opens_the_next_level(double watched, int open)
+    {
+        using var data = new TempFolder();
+        using var game = ToCalendar(data);
+        game.Host.Runtime.Prefs.SetInt("LevelsUnlocked", 2);
+        game.Host.Click("CloseRewaredPopup");
+        game.Host.Advance(3);
+        game.Host.Click("PlayButton");
+        game.Host.Advance(5.2);
+        game.Host.Click("TransportMissionActive");
+        game.Host.Advance(1.2);
+        if (game.Host.IsActive("RPU_Root"))
+        {
+            game.Host.Click("RPU_NotNow");
+            game.Host.Advance(1.1);
+        }
+
+        game.Host.Click("WatchVideo showpopup");
+        Assert.True(game.Host.IsActive("RewardVideoPOpup"));
+        game.Host.Click("WatchVideo showad");
+        Assert.False(game.Host.IsActive("RewardVideoPOpup"));
+        Watch(game, watched);
+
+        Assert.Equal(open, PlayerPrefs.GetInt("LevelsUnlocked"));
+        Assert.Equal(open == 3, MMController.MMC!.allLevels[2].GetComponent<Button>()!.interactable);
+    }
+
+    [Theory]
     [InlineData("1")]            // the level's complete panel: its label and panels change
     [InlineData("MainMenu")]     // a dispatcher with no panels still pays
     public void Five_fold_coins_show_5000_and_add_4000_to_the_wallet(string scene)
