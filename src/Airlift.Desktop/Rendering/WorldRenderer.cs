@@ -126,7 +126,12 @@ internal sealed class WorldRenderer : IDisposable
     public Texture2D? TextureFor(Texture texture, out bool bottomUp)
     {
         bottomUp = texture is RenderTexture;
-        return texture is RenderTexture rt ? Target(rt).Texture : _files.Get(texture.path);
+        return texture switch
+        {
+            RenderTexture rt => Target(rt).Texture,
+            ProceduralTexture made => _files.Get(made),
+            _ => _files.Get(texture.path),
+        };
     }
 
     public void Dispose()
