@@ -230,7 +230,8 @@ public sealed class LevelUi
 
     private static GameObject Hint(Transform parent, string name, string text)
     {
-        var panel = Ui.Panel(parent, name, (900, 90), Anchor.Of(0.5f, 0.3f), radius: 20f);
+        // High on the screen, clear of the vehicle the camera keeps in the lower middle.
+        var panel = Ui.Panel(parent, name, (900, 90), Anchor.Of(0.5f, 0.8f), radius: 20f);
         Ui.Label(panel.transform, "Text", text, 34, (880, 80), bold: true);
         panel.gameObject.SetActive(false);
         return panel.gameObject;

@@ -22,13 +22,21 @@ public static class PlanePrefabs
         World.Box("Tailcone", new Vector3(0f, 0.15f, -3.1f), new Vector3(0.6f, 0.7f, 1.8f), Hull, root, solid: false);
         World.Box("Stripe", new Vector3(0f, -0.1f, 0.3f), new Vector3(1.22f, 0.18f, 5.62f), Stripe, root, solid: false);
         World.Box("Windscreen", new Vector3(0f, 0.45f, 1.4f), new Vector3(1.1f, 0.5f, 1.2f), Glass, root, solid: false);
-        World.Box("WingPanel", new Vector3(0f, 0.62f, 0.2f), new Vector3(10f, 0.14f, 1.4f), Hull, root, solid: false);
+        World.Box("WingPanel", new Vector3(0f, 0.62f, 0.35f), new Vector3(10f, 0.14f, 1.1f), Hull, root, solid: false);
         World.Box("WingTipL", new Vector3(-4.7f, 0.62f, 0.2f), new Vector3(0.6f, 0.16f, 1.42f), Stripe, root, solid: false);
         World.Box("WingTipR", new Vector3(4.7f, 0.62f, 0.2f), new Vector3(0.6f, 0.16f, 1.42f), Stripe, root, solid: false);
-        World.Box("Fin", new Vector3(0f, 0.9f, -3.6f), new Vector3(0.12f, 1.3f, 1.1f), Stripe, root, solid: false);
-        World.Box("Tailplane", new Vector3(0f, 0.3f, -3.7f), new Vector3(3.4f, 0.1f, 0.9f), Hull, root, solid: false);
+        World.Box("Fin", new Vector3(0f, 0.9f, -3.6f), new Vector3(0.12f, 1.3f, 0.7f), Stripe, root, solid: false);
+        World.Box("Tailplane", new Vector3(0f, 0.3f, -3.6f), new Vector3(3.4f, 0.1f, 0.6f), Hull, root, solid: false);
         World.Box("Spinner", new Vector3(0f, 0f, 3.2f), new Vector3(0.4f, 0.4f, 0.3f), Stripe, root, solid: false);
-        World.Box("Propeller", new Vector3(0f, 0f, 3.4f), new Vector3(2.2f, 0.16f, 0.06f), Color.FromBytes(40, 40, 44), root, solid: false);
+        var motion = plane.gameObject.AddComponent<PlaneMotion>();
+        motion.propeller = Hinged(root, "Propeller", new Vector3(0f, 0f, 3.4f), Vector3.Zero, new Vector3(2.2f, 0.16f, 0.06f), Color.FromBytes(40, 40, 44));
+        World.Box("Blade", Vector3.Zero, new Vector3(0.16f, 2.2f, 0.05f), Color.FromBytes(40, 40, 44), motion.propeller, solid: false);
+
+        // Each moving surface hangs from its hinge line, so it swings about the front edge.
+        motion.elevator = Hinged(root, "Elevator", new Vector3(0f, 0.3f, -3.9f), new Vector3(0f, 0f, -0.2f), new Vector3(3.4f, 0.08f, 0.4f), Stripe);
+        motion.rudder = Hinged(root, "Rudder", new Vector3(0f, 0.95f, -3.95f), new Vector3(0f, 0f, -0.2f), new Vector3(0.1f, 1.2f, 0.4f), Stripe);
+        motion.aileronLeft = Hinged(root, "AileronL", new Vector3(-3.2f, 0.62f, -0.5f), new Vector3(0f, 0f, -0.15f), new Vector3(2.4f, 0.08f, 0.3f), Stripe);
+        motion.aileronRight = Hinged(root, "AileronR", new Vector3(3.2f, 0.62f, -0.5f), new Vector3(0f, 0f, -0.15f), new Vector3(2.4f, 0.08f, 0.3f), Stripe);
         World.Box("Strut", new Vector3(0f, -0.75f, -0.3f), new Vector3(2.6f, 0.08f, 0.2f), Hull, root, solid: false);
         foreach (var name in new[] { "WheelNose", "WheelLeft", "WheelRight" })
         {
@@ -47,6 +55,15 @@ public static class PlanePrefabs
 
         plane.useKeyboard = false;
         return plane;
+    }
+
+    private static Transform Hinged(Transform root, string name, Vector3 hinge, Vector3 offset, Vector3 size, Color color)
+    {
+        var pivot = new GameObject(name);
+        pivot.transform.SetParent(root, false);
+        pivot.transform.localPosition = hinge;
+        World.Box("Surface", offset, size, color, pivot.transform, solid: false);
+        return pivot.transform;
     }
 
     /// <summary>The light plane in a level: flown on the keys, with the plane rules, hit points and a voice for its crash.</summary>

@@ -55,10 +55,16 @@ public static class MenuScene
         image.color = Color.FromBytes(12, 18, 30);
 
         var art = Ui.Group(splash.transform, "SplashArt");
-        Ui.Panel(art.transform, "Runway", (1400, 16), Anchor.Of(0.5f, 0.38f), color: new Color(1f, 1f, 1f, 0.18f), radius: 8f);
-        Ui.Panel(art.transform, "Fuselage", (360, 54), Anchor.Center, (0, 40), Ui.Accent, 27f);
-        Ui.Panel(art.transform, "Wing", (90, 300), Anchor.Center, (10, 40), Ui.Accent, 20f);
-        Ui.Panel(art.transform, "Tail", (40, 120), Anchor.Center, (-160, 40), Ui.Accent, 14f);
+        // The runway lies below the plane, never through it: the plane sits wholly above the strip and the title below it.
+        Ui.Panel(art.transform, "Runway", (900, 14), Anchor.Of(0.5f, 0.38f), color: new Color(1f, 1f, 1f, 0.18f), radius: 7f);
+        for (var i = -3; i <= 3; i++)
+        {
+            Ui.Panel(art.transform, "RunwayMark", (56, 4), Anchor.Of(0.5f, 0.38f), (i * 120, 0), new Color(1f, 1f, 1f, 0.55f), 2f);
+        }
+
+        Ui.Panel(art.transform, "Fuselage", (360, 54), Anchor.Center, (0, 120), Ui.Accent, 27f);
+        Ui.Panel(art.transform, "Wing", (90, 300), Anchor.Center, (10, 120), Ui.Accent, 20f);
+        Ui.Panel(art.transform, "Tail", (40, 120), Anchor.Center, (-160, 120), Ui.Accent, 14f);
         Ui.Label(art.transform, "Title", "AIRLIFT", 110, (1000, 140), Anchor.Of(0.5f, 0.28f), bold: true);
 
         var disclaimer = Ui.Group(splash.transform, "disclaimer");

@@ -66,22 +66,18 @@ public sealed class PlayerSettings
     }
 
     /// <summary>The settings of the running game, read from its data folder on first use.</summary>
-    public static PlayerSettings Current
-    {
-        get
-        {
-            if (Loaded.Value is { } s)
-            {
-                return s;
-            }
+    public static PlayerSettings Current => Loaded.Value ?? LoadCurrent();
 
-            var rt = Runtime.Require();
-            var path = string.IsNullOrEmpty(rt.DataPath) ? null : System.IO.Path.Combine(rt.DataPath, "settings.json");
-            var loaded = Load(path, rt.WallClock.UtcNow, m => rt.Log.Write(LogLevel.Warning, m));
-            loaded.Apply();
-            Loaded.Value = loaded;
-            return loaded;
-        }
+    // Apart from the getter, which runs several times a frame: the log callback's closure would be
+    // made on every call there, loaded or not.
+    private static PlayerSettings LoadCurrent()
+    {
+        var rt = Runtime.Require();
+        var path = string.IsNullOrEmpty(rt.DataPath) ? null : System.IO.Path.Combine(rt.DataPath, "settings.json");
+        var loaded = Load(path, rt.WallClock.UtcNow, m => rt.Log.Write(LogLevel.Warning, m));
+        loaded.Apply();
+        Loaded.Value = loaded;
+        return loaded;
     }
 
     /// <summary>

@@ -9,6 +9,25 @@ namespace Airlift.Game.Tests.Menu;
 public class SettingsAndFocusTests
 {
     [Fact]
+    public void The_settings_the_window_reads_every_frame_are_loaded_once_and_cost_nothing_to_read_again()
+    {
+        // The window reads them for full screen and the key bindings, the UI for the text size: each frame.
+        using var host = GameHostFixture.Start(Airlift.Game.Scenes.TestDriveScene.Name);
+        host.Step();
+        var first = PlayerSettings.Current;
+        var others = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            others += ReferenceEquals(PlayerSettings.Current, first) ? 0 : 1;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, others);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_keys_walk_the_main_panel_open_settings_and_stay_inside_the_dialog()
     {
         using var menu = MenuSession.Open();

@@ -80,7 +80,10 @@ public class SceneWiringTests
             _ = template;
         });
         using var host = new HeadlessHost(new HostOptions { Catalog = catalog, StrictScenes = true });
-        host.Boot();
+
+        // The template's target is unset: a strict load that checked it would throw here.
+        Assert.Null(Record.Exception(host.Boot));
+        Assert.Equal("Level", host.Runtime.ActiveScene.name);
     }
 
     public static TheoryData<string, Action> Broken() => new()

@@ -24,6 +24,8 @@ public class ScriptRunnerTests
     [Theory]
     [InlineData("press w", KeyCode.W, new[] { 1 }, new[] { 1 }, new[] { 2 })]
     [InlineData("hold Up 0.05", KeyCode.UpArrow, new[] { 1 }, new[] { 1, 2, 3 }, new[] { 4 })]
+    [InlineData("hold Up+Space 0.05", KeyCode.Space, new[] { 1 }, new[] { 1, 2, 3 }, new[] { 4 })]
+    [InlineData("hold Space+Up 0.05\nhold Left+Space 0.05", KeyCode.Space, new[] { 1, 4 }, new[] { 1, 2, 3, 4, 5, 6 }, new[] { 4, 7 })]
     [InlineData("press Space\npress Space", KeyCode.Space, new[] { 1, 2 }, new[] { 1, 2 }, new[] { 2, 3 })]
     public void Keys_are_down_held_and_up_on_the_frames_the_script_says(string script, KeyCode key, int[] down, int[] held, int[] up)
     {

@@ -21,6 +21,9 @@ public sealed class ScriptCommand
 
     public KeyCode Key { get; init; }
 
+    /// <summary>hold: keys held together with <see cref="Key"/> ("hold Up+Space 2": a drift needs throttle, steering and handbrake at once).</summary>
+    public IReadOnlyList<KeyCode> AlsoHeld { get; init; } = [];
+
     public double Seconds { get; init; }
 
     /// <summary>clock-advance: how far the wall clock moves (negative: back).</summary>
@@ -42,7 +45,7 @@ public sealed class ScriptCommand
             ScriptVerb.Wait => $"wait {s}",
             ScriptVerb.Frames => $"frames {n}",
             ScriptVerb.Press => $"press {Key}",
-            ScriptVerb.Hold => $"hold {Key} {s}",
+            ScriptVerb.Hold => $"hold {string.Join("+", AlsoHeld.Prepend(Key))} {s}",
             ScriptVerb.Click => $"click {t}",
             ScriptVerb.PrefsSet => $"prefs-set {t} {n}",
             ScriptVerb.PrefsSetText => $"prefs-set-text {t} {ScriptText.Quote(Text)}",

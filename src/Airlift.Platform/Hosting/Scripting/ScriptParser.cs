@@ -28,7 +28,7 @@ public static class ScriptParser
         ["wait"] = (ScriptVerb.Wait, "wait SECONDS"),
         ["frames"] = (ScriptVerb.Frames, "frames COUNT"),
         ["press"] = (ScriptVerb.Press, "press KEY"),
-        ["hold"] = (ScriptVerb.Hold, "hold KEY SECONDS"),
+        ["hold"] = (ScriptVerb.Hold, "hold KEY[+KEY…] SECONDS"),
         ["click"] = (ScriptVerb.Click, "click NAME"),
         ["prefs-set"] = (ScriptVerb.PrefsSet, "prefs-set KEY INTEGER"),
         ["prefs-set-text"] = (ScriptVerb.PrefsSetText, "prefs-set-text KEY TEXT"),
@@ -141,7 +141,11 @@ public static class ScriptParser
                 return new ScriptCommand { Line = number, Verb = verb, Key = Key(Text(0)) };
             case ScriptVerb.Hold:
                 Arity(2);
-                return new ScriptCommand { Line = number, Verb = verb, Key = Key(Text(0)), Seconds = Seconds(Text(1)) };
+                var keys = Text(0).Split('+');
+                return new ScriptCommand
+                {
+                    Line = number, Verb = verb, Key = Key(keys[0]), AlsoHeld = keys.Skip(1).Select(Key).ToArray(), Seconds = Seconds(Text(1)),
+                };
             case ScriptVerb.PrefsSet:
                 Arity(2);
                 return new ScriptCommand { Line = number, Verb = verb, Target = Name(Text(0), "key"), Number = Integer(Text(1)) };

@@ -140,7 +140,24 @@ public static class ScriptRunner
                     HoldDuring(c.Key, Frame);
                     break;
                 case ScriptVerb.Hold:
-                    HoldDuring(c.Key, () => RunFor(c.Seconds));
+                    foreach (var k in c.AlsoHeld)
+                    {
+                        _held.Add(k);
+                    }
+
+                    try
+                    {
+                        HoldDuring(c.Key, () => RunFor(c.Seconds));
+                    }
+                    finally
+                    {
+                        foreach (var k in c.AlsoHeld)
+                        {
+                            _held.Remove(k);
+                            _release.Add(k);
+                        }
+                    }
+
                     break;
                 case ScriptVerb.Click:
                     Click(c.Target);

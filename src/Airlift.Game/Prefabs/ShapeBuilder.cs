@@ -1,0 +1,140 @@
+using System.Numerics;
+using Airlift.Platform.Engine;
+using Airlift.Platform.Rendering;
+
+namespace Airlift.Game.Prefabs;
+
+/// <summary>
+/// Flat-shaded pieces in several colours merged into one mesh with vertex colours, so a whole car
+/// body (panels, glass, lights, trim) costs one draw. Every piece is convex; each face is turned
+/// away from its piece's centre, so callers never have to mind the winding.
+/// </summary>
+public sealed class ShapeBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<int> _triangles = new();
+
+    public int TriangleCount => _triangles.Count / 3;
+
+    /// <summary>One flat triangle facing away from <paramref name="inside"/>.</summary>
+    public ShapeBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        if (normal.LengthSquared() < 1e-12f)
+        {
+            return this;
+        }
+
+        normal = Vector3.Normalize(normal);
+        if (Vector3.Dot(normal, (a + b + c) / 3f - inside) < 0f)
+        {
+            (b, c) = (c, b);
+            normal = -normal;
+        }
+
+        var first = _vertices.Count;
+        _vertices.Add(a);
+        _vertices.Add(b);
+        _vertices.Add(c);
+        for (var i = 0; i < 3; i++)
+        {
+            _normals.Add(normal);
+            _colors.Add(color);
+            _triangles.Add(first + i);
+        }
+
+        return this;
+    }
+
+    public ShapeBuilder Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside) =>
+        Triangle(a, b, c, color, inside).Triangle(a, c, d, color, inside);
+
+    /// <summary>A box, turned by <paramref name="rotation"/> about its centre.</summary>
+    public ShapeBuilder Box(Vector3 center, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var h = size * 0.5f;
+        var q = rotation ?? Quaternion.Identity;
+        Span<Vector3> p = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            p[i] = center + Vector3.Transform(local, q);
+        }
+
+        Quad(p[0], p[2], p[6], p[4], color, center); // −X
+        Quad(p[1], p[3], p[7], p[5], color, center); // +X
+        Quad(p[0], p[1], p[5], p[4], color, center); // −Y
+        Quad(p[2], p[3], p[7], p[6], color, center); // +Y
+        Quad(p[0], p[1], p[3], p[2], color, center); // −Z
+        return Quad(p[4], p[5], p[7], p[6], color, center); // +Z
+    }
+
+    /// <summary>
+    /// A side profile swept across the body: <paramref name="loop"/> is a convex outline in the Y–Z
+    /// plane, each point with its own half width in X, so shoulders and roofs can lean inwards.
+    /// </summary>
+    public ShapeBuilder Prism(ReadOnlySpan<Vector3> loop, Color color, float centerX = 0f)
+    {
+        var inside = Vector3.Zero;
+        foreach (var p in loop)
+        {
+            inside += new Vector3(centerX, p.Y, p.Z);
+        }
+
+        inside /= loop.Length;
+        for (var i = 0; i < loop.Length; i++)
+        {
+            var (p, n) = (loop[i], loop[(i + 1) % loop.Length]);
+            Quad(new(centerX + p.X, p.Y, p.Z), new(centerX + n.X, n.Y, n.Z), new(centerX - n.X, n.Y, n.Z), new(centerX - p.X, p.Y, p.Z), color, inside);
+        }
+
+        for (var i = 1; i + 1 < loop.Length; i++)
+        {
+            for (var side = -1f; side <= 1f; side += 2f)
+            {
+                Triangle(
+                    new(centerX + side * loop[0].X, loop[0].Y, loop[0].Z),
+                    new(centerX + side * loop[i].X, loop[i].Y, loop[i].Z),
+                    new(centerX + side * loop[i + 1].X, loop[i + 1].Y, loop[i + 1].Z),
+                    color,
+                    inside);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>A disc-like cylinder lying along X (a tyre, a hub, a drum), centred at <paramref name="center"/>.</summary>
+    public ShapeBuilder CylinderX(Vector3 center, float radius, float width, int segments, Color color)
+    {
+        var hw = width * 0.5f;
+        for (var i = 0; i < segments; i++)
+        {
+            var (a0, a1) = (MathF.Tau * i / segments, MathF.Tau * (i + 1) / segments);
+            var r0 = new Vector3(0f, MathF.Cos(a0) * radius, MathF.Sin(a0) * radius);
+            var r1 = new Vector3(0f, MathF.Cos(a1) * radius, MathF.Sin(a1) * radius);
+            var (l, r) = (new Vector3(-hw, 0f, 0f), new Vector3(hw, 0f, 0f));
+            Quad(center + l + r0, center + l + r1, center + r + r1, center + r + r0, color, center);
+            Triangle(center + l, center + l + r0, center + l + r1, color, center + r);
+            Triangle(center + r, center + r + r0, center + r + r1, color, center + l);
+        }
+
+        return this;
+    }
+
+    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());
+
+    /// <summary>An object under <paramref name="parent"/> drawing what was built; it does not collide.</summary>
+    public GameObject Attach(string name, Transform parent, Vector3 localPosition = default, bool castShadows = true)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Build(name);
+        r.castShadows = castShadows;
+        return go;
+    }
+}
