@@ -136,4 +136,26 @@ public class VehicleSoundTests
         var straight = sound.Brightness(straightAt, 0.5);
         Assert.True(drifting > 1.5 * straight, $"brightness drifting {drifting:0.00000}, straight {straight:0.00000}");
     }
+
+    public static TheoryData<string, int> Vehicles => new() { { "car", 0 }, { "bike", 1 }, { "truck", 2 }, { "plane", 3 } };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Every_vehicle_sounds_once_taken_and_louder_and_higher_on_the_throttle(string what, int index)
+    {
+        var (host, controls, sound) = Drive();
+        using var owned = host;
+        controls.Select(index);
+        host.Advance(1.5);
+        var idleAt = sound.Seconds - 0.5;
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        // The plane's throttle lever moves while W is held.
+        host.Runtime.Input.SetKey(Airlift.Platform.Engine.KeyCode.W, true);
+        host.Advance(2.5);
+        var fullAt = sound.Seconds - 0.5;
+
+        Assert.True(sound.Rms(idleAt, 0.5) > 0.004, $"{what}: silent once taken ({sound.Rms(idleAt, 0.5):0.0000})");
+        Assert.True(sound.Rms(fullAt, 0.5) > 1.3 * sound.Rms(idleAt, 0.5), $"{what}: full throttle {sound.Rms(fullAt, 0.5):0.0000}, idle {sound.Rms(idleAt, 0.5):0.0000}");
+        Assert.True(sound.Crossings(fullAt, 0.5) > 1.2 * sound.Crossings(idleAt, 0.5), $"{what}: pitch {sound.Crossings(fullAt, 0.5):0} against {sound.Crossings(idleAt, 0.5):0} at idle");
+    }
 }
