@@ -67,17 +67,6 @@ public class VehicleSoundTests
         Assert.True(sound.Rms(crashAt + 1.0, Window) < 0.6 * burst, $"a second after the crash: {sound.Rms(crashAt + 1.0, Window):0.0000}");
     }
 
-    private static double Loudest(SoundRecording sound, double from, double to)
-    {
-        var loudest = 0.0;
-        for (var t = from; t + 0.1 <= to; t += 0.02)
-        {
-            loudest = Math.Max(loudest, sound.Rms(t, 0.1));
-        }
-
-        return loudest;
-    }
-
     [Fact]
     public void A_harder_hit_is_a_louder_one()
     {
@@ -89,7 +78,7 @@ public class VehicleSoundTests
             using var owned = host;
             var hitAt = DriveIntoPillar(host, controls, sound, runUps[i]);
             var before = sound.Rms(hitAt - 0.6, 0.5);
-            levels[i] = Loudest(sound, hitAt - 0.1, hitAt + 0.5);
+            levels[i] = sound.Loudest(hitAt - 0.1, hitAt + 0.5, 0.1);
             Assert.True(levels[i] > 1.3 * before, $"run-up {runUps[i]} m: the hit ({levels[i]:0.0000}) is not heard over the engine ({before:0.0000})");
         }
 
