@@ -1,3 +1,4 @@
+using Airlift.Platform.Rendering;
 using Raylib_cs;
 
 namespace Airlift.Desktop.Rendering;
@@ -6,6 +7,34 @@ namespace Airlift.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<ProceduralTexture, Texture2D> _made = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A picture made in code, uploaded the first time it is asked for.</summary>
+    public unsafe Texture2D Get(ProceduralTexture made)
+    {
+        if (!_made.TryGetValue(made, out var texture))
+        {
+            fixed (byte* pixels = made.rgba)
+            {
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = made.width,
+                    Height = made.height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                texture = Raylib.LoadTextureFromImage(image);
+            }
+
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            _made.Add(made, texture);
+        }
+
+        return texture;
+    }
 
     /// <summary>The picture at <paramref name="path"/>, or null when it is not a readable PNG.</summary>
     public Texture2D? Get(string? path)
@@ -35,6 +64,12 @@ internal sealed class TextureCache : IDisposable
         }
 
         _byPath.Clear();
+        foreach (var t in _made.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _made.Clear();
     }
 
     private static Texture2D? Load(string path)

@@ -43,6 +43,7 @@ public static class World
     public static GameObject Ground(string name, Vector3 center, Vector2 size, Color color, string tag = "Terrain")
     {
         var ground = Box(name, center + new Vector3(0f, -0.5f, 0f), new Vector3(size.X, 1f, size.Y), color, tag: tag);
+        Surfaces.Dress(ground, color);
         ground.layer = LayerMask.NameToLayer("Terrain");
         // Nothing stands below the ground for it to shade; in the sun's pass it would only cost time.
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
@@ -57,6 +58,7 @@ public static class World
     {
         var go = Box(name, new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size.X, 1f, size.Y), color, solid: false);
         go.GetComponent<MeshRenderer>()!.castShadows = false;
+        Surfaces.Dress(go, color);
         return go;
     }
 
@@ -65,6 +67,7 @@ public static class World
     {
         var strip = Box(name, center + new Vector3(0f, lift, 0f), new Vector3(size.X, 0.02f, size.Y), color, parent, solid: false, yaw: yaw);
         strip.GetComponent<MeshRenderer>()!.castShadows = false;
+        Surfaces.Dress(strip, color);
         return strip;
     }
 

@@ -86,6 +86,7 @@ public static class AirfieldMap
         World.Box("TowerCab", new Vector3(250f, 32f, 10f), new Vector3(12f, 5f, 12f), Color.FromBytes(60, 90, 120));
 
         var sea = World.Box("Sea", new Vector3(0f, -0.4f, -460f), new Vector3(1400f, 0.6f, 120f), World.Water, tag: "Water");
+        Surfaces.Dress(sea, World.Water);
         sea.GetComponent<BoxCollider>()!.isTrigger = true;
         World.Box("SeaFloor", new Vector3(0f, -4f, -460f), new Vector3(1400f, 1f, 120f), Color.FromBytes(40, 70, 100));
         World.Distance("FarSea", new Vector3(0f, 0f, -2000f), new Vector2(7000f, 3200f), -0.6f, World.Water);

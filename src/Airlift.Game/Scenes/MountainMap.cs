@@ -92,6 +92,7 @@ public static class MountainMap
         RiverWater();
         BridgeOverRiver();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
+        Surfaces.Dress(lake, World.Water);
         lake.GetComponent<BoxCollider>()!.isTrigger = true;
         RadarView.MapShape("RadarRoad", road, Vector3.Zero, Color.FromBytes(150, 156, 166));
         RadarView.MapShape("RadarTrack", track, Vector3.Zero, Color.FromBytes(150, 136, 110));

@@ -26,7 +26,7 @@ public sealed record FlownPlane(FlightPlan Plan, Place BriefPoint, float BriefHe
         World.Trigger("RunwayZone", "Runway", new Vector3(AirfieldMap.RunwayX, 0f, 25f), new Vector3(44f, 3f, 670f));
         World.Trigger("FalseRunwayZone", "FalseRunway", new Vector3(AirfieldMap.FalseRunwayX, 0f, 0f), new Vector3(44f, 3f, 720f));
         // The approach comes in over the water south of the shore.
-        World.Box("OpenSea", new Vector3(0f, -0.45f, -800f), new Vector3(1600f, 0.5f, 560f), World.Water, solid: false);
+        Surfaces.Dress(World.Box("OpenSea", new Vector3(0f, -0.45f, -800f), new Vector3(1600f, 0.5f, 560f), World.Water, solid: false), World.Water);
 
         var gate = World.Trigger("BriefPoint", "briefpoint", level.Map.Position(BriefPoint) + new Vector3(0f, BriefHeight - 25f, 0f), new Vector3(90f, 50f, 30f));
         var frame = new Color(1f, 0.72f, 0.1f, 0.8f);
