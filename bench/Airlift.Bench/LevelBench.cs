@@ -156,6 +156,9 @@ public static class LevelBench
         var perFrame = new List<long>(MaxFrames);
         var sw = new Stopwatch();
         var longest = 0.0;
+        // Processor time as well as wall time: on a machine shared with other work the wall clock
+        // counts the time this process waited for a core.
+        var cpuBefore = Environment.CpuUsage.TotalTime;
         Physics.Reset();
         Array.Clear(JitterPhases);
         while (!gm.ended && perFrame.Count < MaxFrames)
@@ -169,12 +172,14 @@ public static class LevelBench
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
+        var cpuUs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds * 1000.0 / Math.Max(1, perFrame.Count);
+
         // The frame that ends the level builds the outcome: it is not a driving frame.
         var frames = perFrame.Count - 1;
         var bytes = perFrame.Take(frames).Sum();
         var us = sw.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count;
         Console.WriteLine($"  {title}: {frames} frames, {(gm.ended ? "level ended" : "NOT FINISHED")} with pickup {gm.currentPickup}");
-        Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us; longest frame {longest:F2} ms");
+        Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us; longest frame {longest:F2} ms; processor (all threads) {cpuUs:F1} us/frame");
         Console.WriteLine($"    physics per frame: {JitterSplit(perFrame.Count)}");
         Console.WriteLine($"    {(double)bytes / Math.Max(1, frames):F2} managed bytes/frame ({perFrame.Take(frames).Count(b => b > 0)} frames allocate, {bytes} bytes in all)");
         if (Environment.GetEnvironmentVariable("LEVEL_BENCH_FRAMES") is not null)

@@ -100,102 +100,146 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambientColor;
-    private readonly int _cameraPos;
-    private readonly int _fogColor;
-    private readonly int _fogDensity;
-    private readonly int _emission;
-    private readonly int _texOffset;
-    private readonly int _lightVP;
-    private readonly int _shadowsOn;
-    private readonly int _shadowTexel;
-    private readonly int _shadowMap;
-    private float _lastEmission = -1f;
-    private Vector2 _lastOffset = new(float.NaN);
+    // Two programs from one source: untextured meshes (most of the world) skip the albedo fetch,
+    // which the software rasteriser pays per pixel even for Raylib's white texel.
+    private readonly Program _textured = new(Fragment);
+    private readonly Program _plain = new(Fragment.Replace("texture(texture0, fragUv)", "vec4(1.0)"));
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
-        _emission = Raylib.GetShaderLocation(Shader, "emission");
-        _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
-        _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
-        _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
-        _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
-        _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
+        Material.Shader = _textured.Shader;
         DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         SetShadows(false, Matrix4x4.Identity, 1);
     }
 
-    public Shader Shader { get; }
+    public Shader Shader => _textured.Shader;
 
+    /// <summary>The material of the next draw: its shader follows the texture given to <see cref="SetSurface"/>.</summary>
     public Material Material;
 
     /// <summary>Raylib's white texel, the albedo map of untextured meshes.</summary>
     public Texture2D DefaultTexture { get; }
 
-    public bool IsValid => Raylib.IsShaderValid(Shader) && _sunDirection >= 0;
+    public bool IsValid => _textured.IsValid && _plain.IsValid;
 
     /// <summary>Sets the light for the next draws; the direction is the way the light travels, in Raylib space.</summary>
     public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
     {
         var d = Vector3.Normalize(direction);
-        Raylib.SetShaderValue(Shader, _sunDirection, &d, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, &sun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambientColor, &ambient, ShaderUniformDataType.Vec3);
+        _textured.SetLight(d, sun, ambient);
+        _plain.SetLight(d, sun, ambient);
     }
 
     /// <summary>The viewer (for fog distance) and the fog that hides the far edge; density 0 turns fog off.</summary>
     public void SetView(Vector3 cameraPosition, Vector3 fogColor, float fogDensity)
     {
-        Raylib.SetShaderValue(Shader, _cameraPos, &cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, &fogDensity, ShaderUniformDataType.Float);
+        _textured.SetView(cameraPosition, fogColor, fogDensity);
+        _plain.SetView(cameraPosition, fogColor, fogDensity);
     }
 
     /// <summary>Turns sampling of the shadow map on or off; <paramref name="lightViewProjection"/> maps world to the map.</summary>
     public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
     {
-        var flag = on ? 1f : 0f;
-        var texel = 1f / mapSize;
-        var unit = ShadowUnit;
-        Raylib.SetShaderValue(Shader, _shadowsOn, &flag, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowTexel, &texel, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        _textured.SetShadows(on, lightViewProjection, mapSize);
+        _plain.SetShadows(on, lightViewProjection, mapSize);
     }
 
     /// <summary>Per-draw material values; uniforms are only sent when they change.</summary>
     public void SetSurface(Color color, Texture2D texture, Vector2 offset, float emission)
     {
+        var program = texture.Id == DefaultTexture.Id ? _plain : _textured;
+        Material.Shader = program.Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        if (emission != _lastEmission)
-        {
-            _lastEmission = emission;
-            Raylib.SetShaderValue(Shader, _emission, &emission, ShaderUniformDataType.Float);
-        }
-
-        if (offset != _lastOffset)
-        {
-            _lastOffset = offset;
-            Raylib.SetShaderValue(Shader, _texOffset, &offset, ShaderUniformDataType.Vec2);
-        }
+        program.SetSurface(offset, emission);
     }
 
     public void Dispose()
     {
-        // Frees our shader and the maps; Raylib's default texture in them is left alone.
+        // Frees the textured shader and the maps; Raylib's default texture in them is left alone.
+        Material.Shader = _textured.Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Raylib.UnloadMaterial(Material);
+        Raylib.UnloadShader(_plain.Shader);
+    }
+
+    private sealed class Program
+    {
+        private readonly int _sunDirection;
+        private readonly int _sunColor;
+        private readonly int _ambientColor;
+        private readonly int _cameraPos;
+        private readonly int _fogColor;
+        private readonly int _fogDensity;
+        private readonly int _emission;
+        private readonly int _texOffset;
+        private readonly int _lightVP;
+        private readonly int _shadowsOn;
+        private readonly int _shadowTexel;
+        private readonly int _shadowMap;
+        private float _lastEmission = -1f;
+        private Vector2 _lastOffset = new(float.NaN);
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+            _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+            _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+            _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            _emission = Raylib.GetShaderLocation(Shader, "emission");
+            _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
+            _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
+            _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+            _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+            _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        }
+
+        public Shader Shader { get; }
+
+        public bool IsValid => Raylib.IsShaderValid(Shader) && _sunDirection >= 0;
+
+        public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(Shader, _sunDirection, &direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, &sun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambientColor, &ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetView(Vector3 cameraPosition, Vector3 fogColor, float fogDensity)
+        {
+            Raylib.SetShaderValue(Shader, _cameraPos, &cameraPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogDensity, &fogDensity, ShaderUniformDataType.Float);
+        }
+
+        public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+        {
+            var flag = on ? 1f : 0f;
+            var texel = 1f / mapSize;
+            var unit = ShadowUnit;
+            Raylib.SetShaderValue(Shader, _shadowsOn, &flag, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowTexel, &texel, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        }
+
+        public void SetSurface(Vector2 offset, float emission)
+        {
+            if (emission != _lastEmission)
+            {
+                _lastEmission = emission;
+                Raylib.SetShaderValue(Shader, _emission, &emission, ShaderUniformDataType.Float);
+            }
+
+            if (offset != _lastOffset)
+            {
+                _lastOffset = offset;
+                Raylib.SetShaderValue(Shader, _texOffset, &offset, ShaderUniformDataType.Vec2);
+            }
+        }
     }
 }

@@ -23,6 +23,10 @@ internal sealed class WorldRenderer : IDisposable
     private const float TinyHigh = 1f / 500f;
     private const float TinyLow = 1f / 160f;
 
+    // Solid meshes this wide or wider are drawn after the rest (sort keys past BigKey).
+    private const float BigRadius = 150f;
+    private const float BigKey = 1e7f;
+
     private readonly MeshCache _meshes = new();
     private readonly LitShader _shader = new();
     private readonly SkyShader _sky = new();
@@ -37,6 +41,8 @@ internal sealed class WorldRenderer : IDisposable
     private int _count;
     private int[] _see = new int[32];
     private float[] _seeKeys = new float[32];
+    private int[] _solid = new int[256];
+    private float[] _solidKeys = new float[256];
     private Light? _light;
     private Vector3 _sunDirection = -Vector3.UnitY;
     private Vector3 _sunColor;
@@ -333,6 +339,7 @@ internal sealed class WorldRenderer : IDisposable
             ? float.MaxValue
             : 1f / ((_high ? TinyHigh : TinyLow) * 2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         var see = 0;
+        var solid = 0;
         for (var i = 0; i < _count; i++)
         {
             ref readonly var item = ref _items[i];
@@ -361,7 +368,23 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
-            DrawItem(in item);
+            if (solid == _solid.Length)
+            {
+                Array.Resize(ref _solid, solid * 2);
+                Array.Resize(ref _solidKeys, solid * 2);
+            }
+
+            // Near to far, so the rasteriser's depth test drops hidden pixels before shading them;
+            // meshes wider than the view (ground, terrain) go last, as they hide little.
+            _solid[solid] = i;
+            _solidKeys[solid] = item.Radius > distance || item.Radius > BigRadius ? BigKey + distance : distance;
+            solid++;
+        }
+
+        Array.Sort(_solidKeys, _solid, 0, solid);
+        for (var i = 0; i < solid; i++)
+        {
+            DrawItem(in _items[_solid[i]]);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox)

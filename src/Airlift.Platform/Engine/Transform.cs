@@ -19,6 +19,12 @@ public sealed class Transform : EngineObject
     // descendants are always dirty too, so marking can stop at the first one already dirty.
     private bool _dirty = true;
     private bool _inverseStale = true;
+
+    /// <summary>
+    /// Counts the times this object's world pose went stale (it or an ancestor moved): the physics
+    /// skips static colliders whose count has not changed since it last read their pose.
+    /// </summary>
+    internal uint _moves;
     private Matrix4x4 _world;
     private Matrix4x4 _worldInverse;
     private Quaternion _worldRotation;
@@ -383,6 +389,7 @@ public sealed class Transform : EngineObject
         }
 
         _dirty = true;
+        _moves++;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Invalidate();

@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal bool _queued;
     internal Vector3 _syncedPos;
     internal Quaternion _syncedRot;
+    internal uint _syncedMoves;
 
     /// <summary>Reports overlaps (OnTrigger…) instead of colliding.</summary>
     public bool isTrigger

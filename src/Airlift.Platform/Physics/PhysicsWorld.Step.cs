@@ -68,8 +68,15 @@ public sealed partial class PhysicsWorld
         {
             var c = _statics[i];
             var t = c.transform;
+            if (t._moves == c._syncedMoves)
+            {
+                continue;
+            }
+
+            // Reading the pose leaves the transform clean, so its next move counts again.
             var pos = t.position;
             var rot = t.rotation;
+            c._syncedMoves = t._moves;
             if (pos != c._syncedPos || rot != c._syncedRot)
             {
                 c._syncedPos = pos;

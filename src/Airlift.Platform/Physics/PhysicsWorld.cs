@@ -388,6 +388,7 @@ public sealed partial class PhysicsWorld
         // tree's active set, re-fitted on every later step.
         c._syncedPos = t.position;
         c._syncedRot = t.rotation;
+        c._syncedMoves = t._moves;
         b.Position = c._syncedPos.ToJ();
         b.Orientation = c._syncedRot.ToJ();
         b.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);

@@ -84,6 +84,51 @@ public class PhysicsCallbackTests
     }
 
     [Fact]
+    public void A_zone_and_a_wall_moved_by_their_parent_catch_and_stop_things_where_they_are_now()
+    {
+        Recorder zoneLog = null!;
+        GameObject holder = null!;
+        using var s = PhysicsScene.Create(_ =>
+        {
+            holder = new GameObject("Holder");
+            holder.transform.position = new Vector3(100f, 0f, 0f);
+            var zone = new GameObject("Zone");
+            zone.transform.SetParent(holder.transform, false);
+            zone.transform.localPosition = new Vector3(0f, 1f, 0f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.size = new Vector3(4f, 2f, 4f);
+            box.isTrigger = true;
+            zoneLog = zone.AddComponent<Recorder>();
+
+            var wall = new GameObject("Wall");
+            wall.transform.SetParent(holder.transform, false);
+            wall.transform.localPosition = new Vector3(0f, 1f, 10f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 1f);
+
+            var car = new GameObject("Car");
+            car.transform.position = new Vector3(0f, 1f, 0f);
+            car.AddComponent<BoxCollider>();
+            var rb = car.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+        });
+
+        s.Seconds(0.5);
+        Assert.Empty(zoneLog.Events);
+        Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(100f, 1f, 0f), Vector3.UnitZ, out var before, 50f));
+        Assert.Equal("Wall", before.gameObject!.name);
+
+        // Only the parent moves: the static zone and wall below it follow on the next step.
+        holder.transform.position = Vector3.Zero;
+        s.Seconds(0.1);
+
+        Assert.Equal(1, zoneLog.Count("TriggerEnter:Car"));
+        Assert.False(Airlift.Platform.Physics.Physics.Raycast(new Vector3(100f, 1f, 0f), Vector3.UnitZ, out _, 50f));
+        Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(0f, 1f, 5f), Vector3.UnitZ, out var after, 50f));
+        Assert.Equal("Wall", after.gameObject!.name);
+        Assert.InRange(after.point.Z, 9.4f, 9.6f);
+    }
+
+    [Fact]
     public void A_falling_ball_reports_the_ground_by_tag_with_an_upward_normal_and_its_impact_speed()
     {
         Recorder ballLog = null!, groundLog = null!;
