@@ -129,8 +129,9 @@ public static class RewardScreens
         Ui.Label(done.transform, "Tick", "✓", 56, (60, 60), Anchor.TopRight, (-6, -4), bold: true, color: Ui.Good);
         done.gameObject.SetActive(false);
         var overlay = Ui.Panel(card, "ClaimedOverlay", (150, 220), color: Color.FromBytes(18, 52, 30), radius: 14f);
-        Ui.Label(overlay.transform, "Tick", "✓", 90, (150, 120), Anchor.Center, (0, 16), bold: true, color: Ui.Good);
-        Ui.Label(overlay.transform, "Text", "Claimed", 24, (150, 34), Anchor.Bottom, (0, 14), bold: true, color: Ui.Good);
+        // Words at the top and the tick in the middle: a disabled card is drawn faded, so nothing may sit on the amount.
+        Ui.Label(overlay.transform, "Text", "Claimed", 26, (150, 40), Anchor.Top, (0, -10), bold: true, color: Ui.Good);
+        Ui.Label(overlay.transform, "Tick", "✓", 96, (150, 120), Anchor.Center, (0, -6), bold: true, color: Ui.Good);
         overlay.gameObject.SetActive(false);
         var caption = card.Find("Caption")!;
         caption.gameObject.SetActive(false);
