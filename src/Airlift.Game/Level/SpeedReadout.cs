@@ -9,6 +9,12 @@ public sealed class SpeedReadout : Component
 {
     [Required]
     public Text? label;
+
+    /// <summary>A ring that fills to three quarters at the vehicle's top speed; none for a number alone.</summary>
+    public Image? dial;
+
+    // The dial spans a little past the top speed, so flat out does not pin it.
+    private float _fullScale = 240f;
     private IVehicle? _vehicle;
     private int _shown = -1;
     private PlayerDriving? _hands;
@@ -17,6 +23,12 @@ public sealed class SpeedReadout : Component
     {
         _vehicle = GetComponent<IVehicle>();
         _hands = GetComponent<PlayerDriving>();
+        _fullScale = _vehicle switch
+        {
+            CarController car => car.tuning.TopSpeedKmh * 1.1f,
+            BikeController bike => bike.topSpeedKmh * 1.1f,
+            _ => 300f,
+        };
     }
 
     protected override void Update()
@@ -32,6 +44,10 @@ public sealed class SpeedReadout : Component
         {
             _shown = kmh;
             label.text = NumberTexts.Whole(kmh);
+            if (dial is not null)
+            {
+                dial.fillAmount = 0.75f * Math.Clamp(kmh / _fullScale, 0f, 1f);
+            }
         }
     }
 }

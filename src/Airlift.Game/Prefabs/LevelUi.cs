@@ -30,6 +30,9 @@ public sealed class LevelUi
 
     public required Text SpeedText { get; init; }
 
+    /// <summary>The gauge's ring, filled by the speed.</summary>
+    public required Image SpeedDial { get; init; }
+
     public required Image ParkingRing { get; init; }
 
     public required GameObject ResetButton { get; init; }
@@ -68,9 +71,15 @@ public sealed class LevelUi
         Ui.Panel(hpBox, "HPBack", (260, 12), Anchor.Bottom, (0, 14), new Color(1f, 1f, 1f, 0.15f), 6f);
         var hpBar = Ui.Panel(hpBox, "fuelbar", (260, 12), Anchor.Bottom, (0, 14), Ui.Good, 6f);
         hpBar.type = ImageType.Filled;
-        var speedBox = Ui.Column(Ui.Panel(hud.transform, "SpeedBox", (220, 110), Anchor.BottomRight, (-20, 20), radius: 20f).transform, top: 12, gap: 2);
-        var speed = speedBox.Label("SpeedText", "0", 52, 60, bold: true);
-        speedBox.Label("Unit", "km/h", 22, 30, color: Ui.MutedText);
+        // The speed as a dial: a three-quarter ring that fills clockwise from the bottom, the number in its hub.
+        var gauge = Ui.Panel(hud.transform, "SpeedBox", (190, 190), Anchor.BottomRight, (-20, 20), radius: 95f).transform;
+        var track = Ui.Panel(gauge, "SpeedTrack", (170, 170), Anchor.Center, color: new Color(1f, 1f, 1f, 0.14f), radius: 85f);
+        (track.type, track.fillMethod, track.fillOrigin, track.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 1, 0.75f);
+        var dial = Ui.Panel(gauge, "SpeedDial", (170, 170), Anchor.Center, color: Ui.Accent, radius: 85f);
+        (dial.type, dial.fillMethod, dial.fillOrigin, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 1, 0f);
+        Ui.Panel(gauge, "SpeedHub", (136, 136), Anchor.Center, color: Ui.DialogColor, radius: 68f);
+        var speed = Ui.Label(gauge, "SpeedText", "0", 50, (136, 60), Anchor.Center, (0, 8), bold: true);
+        Ui.Label(gauge, "Unit", "km/h", 22, (136, 30), Anchor.Center, (0, -32), color: Ui.MutedText);
 
         var ring = Ui.Panel(hud.transform, "parkingSplash", (150, 150), Anchor.Center, (0, 120), Ui.Accent, 75f);
         ring.type = ImageType.Filled;
@@ -202,6 +211,7 @@ public sealed class LevelUi
             HpText = hpText,
             HpBar = hpBar,
             SpeedText = speed,
+            SpeedDial = dial,
             ParkingRing = ring,
             ResetButton = reset.gameObject,
             CarControls = carControls,

@@ -171,7 +171,9 @@ public sealed class LevelRig
     /// <summary>Gives a vehicle the speed readout and its transport rules (where it has them) the level's shared displays and arrow.</summary>
     public VehicleCollision? Wire(GameObject vehicle)
     {
-        vehicle.AddComponent<SpeedReadout>().label = Ui.SpeedText;
+        var readout = vehicle.AddComponent<SpeedReadout>();
+        readout.label = Ui.SpeedText;
+        readout.dial = Ui.SpeedDial;
         if (vehicle.GetComponent<VehicleCollision>() is not { } rules)
         {
             return null;
