@@ -2,6 +2,8 @@ using Airlift.Game.Level;
 
 namespace Airlift.Game.Tests.Level;
 
+// Counts this thread's allocations, so it runs alone, as the other allocation counts do.
+[Collection(nameof(NumberTextsTests))]
 public class NumberTextsTests
 {
     public static TheoryData<string, Func<string>> Forms() => new()
@@ -60,4 +62,9 @@ public class NumberTextsTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(("999", "99.9", "999x"), (NumberTexts.Whole(999), NumberTexts.Tenths(999), NumberTexts.Times(999)));
     }
+}
+
+[CollectionDefinition(nameof(NumberTextsTests), DisableParallelization = true)]
+public sealed class NumberTextsTestsCollection
+{
 }
