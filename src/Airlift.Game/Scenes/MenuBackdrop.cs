@@ -82,6 +82,12 @@ public static class MenuBackdrop
         if (depth == 0f)
         {
             go.AddComponent<AudioListener>();
+            var music = go.AddComponent<AudioSource>();
+            music.clip = Synth.MenuMusic;
+            music.music = true;
+            music.loop = true;
+            music.volume = 0.6f;
+            music.playOnAwake = true;
         }
 
         return go;

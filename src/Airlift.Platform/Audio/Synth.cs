@@ -12,6 +12,7 @@ public static class Synth
     private static readonly Lazy<AudioClip> HitClip = new(() => Make("hit", 0.35f, (t, r) =>
         ((float)r.NextDouble() * 2f - 1f) * Decay(t, 16f) * 0.7f + Sine(t, 80f + 30f * Decay(t, 20f)) * Decay(t, 12f) * 0.6f));
     private static readonly Lazy<AudioClip> ExplosionClip = new(() => Make("explosion", 1.2f, (t, r) => ((float)r.NextDouble() * 2f - 1f) * Decay(t, 3f) * 0.9f));
+    private static readonly Lazy<AudioClip> MenuMusicClip = new(() => Make("menu music", 8f, MenuMusicWave));
     private static readonly Lazy<AudioClip> CrashClip = new(() => Make("crash", 1.4f, CrashWave));
     private static readonly Lazy<AudioClip> FanfareClip = new(() => Make("fanfare", 1.1f, (t, _) =>
     {
@@ -34,6 +35,37 @@ public static class Synth
     public static AudioClip Explosion => ExplosionClip.Value;
 
     public static AudioClip Fanfare => FanfareClip.Value;
+
+    /// <summary>Eight seconds of calm chords and a plucked arpeggio that loop without a seam (C, Am, F, G).</summary>
+    public static AudioClip MenuMusic => MenuMusicClip.Value;
+
+    private static readonly float[][] Chords =
+    [
+        [261.63f, 329.63f, 392.00f],
+        [220.00f, 261.63f, 329.63f],
+        [174.61f, 220.00f, 261.63f],
+        [196.00f, 246.94f, 293.66f],
+    ];
+
+    private static float MenuMusicWave(float t, Random r)
+    {
+        var bar = Math.Min(3, (int)(t / 2f));
+        var inBar = t - bar * 2f;
+        var chord = Chords[bar];
+        // The pad swells in and out within each bar, so bar joins and the loop's end meet at silence.
+        var swell = MathF.Sin(MathF.PI * inBar / 2f);
+        var pad = 0f;
+        for (var i = 0; i < chord.Length; i++)
+        {
+            pad += Sine(t, chord[i] * 0.5f) + 0.3f * Sine(t, chord[i]);
+        }
+
+        var step = (int)(inBar / 0.25f);
+        var since = inBar - step * 0.25f;
+        var note = chord[step % 3] * (step >= 4 ? 2f : 1f);
+        var pluck = (Sine(since, note) + 0.25f * Sine(since, note * 2f)) * Decay(since, 9f) * MathF.Min(1f, since * 400f);
+        return pad * swell * 0.07f + pluck * 0.16f;
+    }
 
     /// <summary>A hard hit: a body thump, crumpling noise and ringing panels.</summary>
     public static AudioClip Crash => CrashClip.Value;

@@ -89,7 +89,8 @@ public sealed class VehicleSound : Component, IAudioGenerator
         var speed = MathF.Abs(_vehicle.Speed);
         var throttle = MathF.Abs(_vehicle.Throttle);
         var running = _car?.engineRunning ?? _bike?.engineRunning ?? _plane?.engineRunning ?? true;
-        _awake = running && (_awake || throttle > 0.01f || speed > 2f);
+        // A plane in the player's hands flies by its own keys: that is its sign of being taken.
+        _awake = running && (_awake || throttle > 0.01f || speed > 2f || _plane?.useKeyboard == true);
         _loadTarget = _awake ? Math.Clamp(throttle, 0f, 1f) : 0f;
         if (_car is not null)
         {

@@ -16,22 +16,11 @@ public class GameSoundTests
     {
         // Long enough that the click that started the level is out of the span before.
         advance(window + 0.5);
-        var before = Loudest(sound, sound.Seconds - window, window);
+        var before = sound.Loudest(sound.Seconds - window, sound.Seconds, 0.05);
         var at = sound.Seconds;
         act();
         advance(window + 0.05);
-        return (before, Loudest(sound, at, window));
-    }
-
-    private static double Loudest(SoundRecording sound, double from, double length)
-    {
-        var loudest = 0.0;
-        for (var t = from; t + 0.05 <= from + length + 1e-9; t += 0.01)
-        {
-            loudest = Math.Max(loudest, sound.Rms(t, 0.05));
-        }
-
-        return loudest;
+        return (before, sound.Loudest(at, at + window, 0.05));
     }
 
     public static TheoryData<string> Moments => new() { "menu button", "low-time tick", "coin", "level won" };
@@ -99,5 +88,24 @@ public class GameSoundTests
         reference.Advance(0.1);
 
         Assert.InRange(click / alone.Rms(refAt, 0.05), 0.7, 1.4);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, true)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(1f, 0f, true)]
+    public void The_menu_plays_music_at_the_music_volume_whatever_the_effects_volume(float music, float effects, bool heard)
+    {
+        var sound = new SoundRecording();
+        using var menu = MenuSession.Open(sound: sound);
+        var screen = menu.Host.Object("SettingsPanel").GetComponent<Airlift.Game.Menu.SettingsScreen>()!;
+        screen.SetMusicVolume(music);
+        screen.SetEffectsVolume(effects);
+        var from = sound.Seconds + 0.2;
+        menu.Seconds(4.2);
+
+        // Quiet, but there: a low pad under a soft arpeggio.
+        Assert.Equal(heard, sound.Rms(from, 4.0) > 0.01);
+        Assert.True(sound.Rms(from, 4.0) < 0.2, $"the music is as loud as a crash ({sound.Rms(from, 4.0):0.000})");
     }
 }

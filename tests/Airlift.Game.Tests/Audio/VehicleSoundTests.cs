@@ -67,17 +67,6 @@ public class VehicleSoundTests
         Assert.True(sound.Rms(crashAt + 1.0, Window) < 0.6 * burst, $"a second after the crash: {sound.Rms(crashAt + 1.0, Window):0.0000}");
     }
 
-    private static double Loudest(SoundRecording sound, double from, double to)
-    {
-        var loudest = 0.0;
-        for (var t = from; t + 0.1 <= to; t += 0.02)
-        {
-            loudest = Math.Max(loudest, sound.Rms(t, 0.1));
-        }
-
-        return loudest;
-    }
-
     [Fact]
     public void A_harder_hit_is_a_louder_one()
     {
@@ -89,7 +78,7 @@ public class VehicleSoundTests
             using var owned = host;
             var hitAt = DriveIntoPillar(host, controls, sound, runUps[i]);
             var before = sound.Rms(hitAt - 0.6, 0.5);
-            levels[i] = Loudest(sound, hitAt - 0.1, hitAt + 0.5);
+            levels[i] = sound.Loudest(hitAt - 0.1, hitAt + 0.5, 0.1);
             Assert.True(levels[i] > 1.3 * before, $"run-up {runUps[i]} m: the hit ({levels[i]:0.0000}) is not heard over the engine ({before:0.0000})");
         }
 
@@ -135,5 +124,27 @@ public class VehicleSoundTests
         var drifting = sound.Brightness(sound.Seconds - 0.3, 0.3);
         var straight = sound.Brightness(straightAt, 0.5);
         Assert.True(drifting > 1.5 * straight, $"brightness drifting {drifting:0.00000}, straight {straight:0.00000}");
+    }
+
+    public static TheoryData<string, int> Vehicles => new() { { "car", 0 }, { "bike", 1 }, { "truck", 2 }, { "plane", 3 } };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Every_vehicle_sounds_once_taken_and_louder_and_higher_on_the_throttle(string what, int index)
+    {
+        var (host, controls, sound) = Drive();
+        using var owned = host;
+        controls.Select(index);
+        host.Advance(1.5);
+        var idleAt = sound.Seconds - 0.5;
+        host.Runtime.Input.SetAxis("Vertical", 1f);
+        // The plane's throttle lever moves while W is held.
+        host.Runtime.Input.SetKey(Airlift.Platform.Engine.KeyCode.W, true);
+        host.Advance(2.5);
+        var fullAt = sound.Seconds - 0.5;
+
+        Assert.True(sound.Rms(idleAt, 0.5) > 0.004, $"{what}: silent once taken ({sound.Rms(idleAt, 0.5):0.0000})");
+        Assert.True(sound.Rms(fullAt, 0.5) > 1.3 * sound.Rms(idleAt, 0.5), $"{what}: full throttle {sound.Rms(fullAt, 0.5):0.0000}, idle {sound.Rms(idleAt, 0.5):0.0000}");
+        Assert.True(sound.Crossings(fullAt, 0.5) > 1.2 * sound.Crossings(idleAt, 0.5), $"{what}: pitch {sound.Crossings(fullAt, 0.5):0} against {sound.Crossings(idleAt, 0.5):0} at idle");
     }
 }

@@ -51,6 +51,18 @@ public sealed class SoundRecording : IAudioSink
 
     public double RmsRight(double from, double length) => Math.Sqrt(Power(_right, from, length));
 
+    /// <summary>The level of the loudest <paramref name="window"/> seconds between <paramref name="from"/> and <paramref name="to"/>, looked at every 10 ms.</summary>
+    public double Loudest(double from, double to, double window)
+    {
+        var loudest = 0.0;
+        for (var t = from; t + window <= to + 1e-9; t += 0.01)
+        {
+            loudest = Math.Max(loudest, Rms(t, window));
+        }
+
+        return loudest;
+    }
+
     /// <summary>Sign changes a second of the left channel: a rough pitch, higher for a higher note.</summary>
     public double Crossings(double from, double length)
     {
