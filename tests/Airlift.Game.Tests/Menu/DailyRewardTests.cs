@@ -249,6 +249,26 @@ public class DailyRewardTests
         Assert.Equal(0, Wallet());
     }
 
+    [Theory]
+    [InlineData(DailyRewaredPattern.System_1, 3, 5, 4)]
+    [InlineData(DailyRewaredPattern.System_1, 7, 1, 1)]
+    [InlineData(DailyRewaredPattern.System_2, 3, 2, 5)]
+    [InlineData(DailyRewaredPattern.System_2, 5, 4, 2)]  // 9 wraps to 9 mod 7
+    public void The_other_counter_rules_move_the_day_and_the_offer_time_but_offer_nothing(DailyRewaredPattern rule, int day, int days, int after)
+    {
+        using var menu = MenuSession.Open(Calendar(day, 2));
+        var daily = menu.Host.Object("DailyReward").GetComponent<DailyRewared>()!;
+        daily._DailyRewardPAttern = rule;
+        menu.Host.WallClock.Advance(TimeSpan.FromHours(5));
+
+        daily.GetYourGift(days);
+
+        Assert.Equal(after, PlayerPrefs.GetInt("M_Day"));
+        Assert.InRange((StoredTime() - Now.AddHours(5)).TotalSeconds, 0, 60);
+        Assert.False(menu.Active("dailyRewardPanel"));
+        Assert.Equal(0, menu.Count("Rewared No"));
+    }
+
     [Fact]
     public void An_offer_time_that_cannot_be_read_restarts_the_wait_and_says_so()
     {
