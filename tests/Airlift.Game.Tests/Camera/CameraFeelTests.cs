@@ -134,4 +134,29 @@ public class CameraFeelTests
         Assert.True(near < far - 3f, $"near view {near:0.0} m, far view {far:0.0} m");
         Assert.True(largest < 0.3f, $"the camera jumped {largest:0.00} m in one frame");
     }
+
+    [Fact]
+    public void A_hand_over_from_car_to_bike_glides_from_the_car_camera_to_the_bike_camera()
+    {
+        using var session = LevelSession.Start("6").Play();
+        session.Seconds(1.5);
+        var from = GameObject.FindWithTag("MainCamera")!.transform.position;
+        var bike = session.Host.Object("Bike");
+        session.Gm.GiveControlTo(bike, Airlift.Game.Level.VehicleCollision.VehicleType.Bike, Airlift.Game.Level.VehicleCollision.VehicleType.Car);
+        var largest = 0f;
+        var last = from;
+        for (var i = 0; i < 90; i++)
+        {
+            session.Host.Step();
+            var at = GameObject.FindWithTag("MainCamera")!.transform.position;
+            largest = MathF.Max(largest, Vector3.Distance(last, at));
+            last = at;
+        }
+
+        var travelled = Vector3.Distance(from, last);
+        Assert.Same(bike.transform, GameObject.FindWithTag("MainCamera")!.GetComponent<FollowCameraRig>()!.target);
+        Assert.True(travelled > 2f, $"the view moved only {travelled:0.0} m");
+        Assert.True(largest < 0.15f * travelled, $"the view jumped {largest:0.0} m of {travelled:0.0} m in one frame");
+        Assert.InRange(Vector3.Distance(last, bike.transform.position), 2f, 15f);
+    }
 }
