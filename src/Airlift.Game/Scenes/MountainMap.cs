@@ -89,6 +89,8 @@ public static class MountainMap
         var road = Ribbon("Road", Road, 4f, 0.12f, World.Asphalt, dashed: true);
         var track = Ribbon("DepotTrack", DepotTrack, 3.5f, 0.1f, TrackColor, dashed: false);
         var river = Ribbon("River", River, 7f, 0.06f, World.Water, dashed: false);
+        Surfaces.Dress(Named("Road", road), World.Asphalt);
+        Surfaces.Dress(Named("River", river), World.Water);
         RiverWater();
         BridgeOverRiver();
         var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
@@ -335,12 +337,23 @@ public static class MountainMap
         return best;
     }
 
+    // The ribbon's object, found by the mesh it draws.
+    private static GameObject Named(string name, Mesh mesh)
+    {
+        var go = GameObject.Find(name)!;
+        return go.GetComponent<MeshRenderer>()?.mesh == mesh ? go : throw new InvalidOperationException($"the {name} ribbon is not drawn by the object of that name");
+    }
+
     private static void Terrain()
     {
         var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
         // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
-        HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
+        var ground = HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
             (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass);
+        if (ground.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            Surfaces.Apply(renderer, Surfaces.Grass, 9f);
+        }
     }
 
     /// <summary>
