@@ -43,6 +43,18 @@ public class OutsideInputPropertyTests
         }, iter: 3000);
     }
 
+    [Theory]
+    // Found by the property above: a component name with a blank must come back quoted.
+    [InlineData("call Car \"My Type.Go\" 2")]
+    [InlineData("call \"a b\" \"c/:x y.M\"")]
+    public void A_call_whose_type_has_a_blank_reads_back_the_same(string line)
+    {
+        Assert.True(ScriptParser.TryParse(line, out var script, out var errors), string.Join("; ", errors));
+        var printed = script.Commands[0].ToString();
+        Assert.True(ScriptParser.TryParse(printed, out var again, out var againErrors), string.Join("; ", againErrors));
+        Assert.Equal(printed, again.Commands[0].ToString());
+    }
+
     private static readonly Gen<JsonNode?> Json = Gen.Recursive<JsonNode?>((depth, inner) => depth >= 3
         ? Leaf()
         : Gen.OneOf(Leaf(),

@@ -55,7 +55,7 @@ public sealed class ScriptCommand
             ScriptVerb.ExpectActive => $"expect-active {t}",
             ScriptVerb.ExpectInactive => $"expect-inactive {t}",
             ScriptVerb.Load => $"load {t}",
-            ScriptVerb.Call => string.Join(' ', new[] { "call", t, $"{Text}.{Method}" }.Concat(Arguments.Select(a => a.ToString()))),
+            ScriptVerb.Call => string.Join(' ', new[] { "call", t, ScriptText.Quote($"{Text}.{Method}") }.Concat(Arguments.Select(a => a.ToString()))),
             ScriptVerb.Screenshot => $"screenshot {t}",
             ScriptVerb.Memory => "memory",
             ScriptVerb.ClockAdvance => "clock-advance " + Hours.ToString("R", CultureInfo.InvariantCulture),
