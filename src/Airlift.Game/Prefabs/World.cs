@@ -133,6 +133,44 @@ public static class World
         return b;
     }
 
+    /// <summary>
+    /// A boulder: a solid box to collide with, drawn as a lumpy eight-sided stone, lighter on its upper
+    /// faces; <paramref name="seed"/> picks its shape, so no two rocks in a row look alike.
+    /// </summary>
+    public static GameObject Rock(string name, Vector3 position, Vector3 size, Color color, float yaw, int seed)
+    {
+        var rock = Box(name, position, size, color, yaw: yaw);
+        var h = size * 0.5f;
+        Span<Vector3> loop = stackalloc Vector3[8];
+        for (var k = 0; k < loop.Length; k++)
+        {
+            var a = MathF.Tau * k / loop.Length + 0.2f;
+            var lump = 0.85f + 0.3f * Hash(seed, k);
+            loop[k] = new Vector3(h.X * (0.7f + 0.3f * Hash(seed, k + 8)), MathF.Max(-h.Y, MathF.Sin(a) * h.Y * lump), MathF.Cos(a) * h.Z * lump);
+        }
+
+        var shape = new ShapeBuilder();
+        shape.Prism(loop, Color.white);
+        var mesh = shape.Build(name);
+        var colors = mesh.colors!;
+        for (var i = 0; i < colors.Length; i++)
+        {
+            // Faces turned to the sky catch the light and weather paler than the flanks.
+            colors[i] = Color.Lerp(Color.Lerp(color, Color.black, 0.12f), Color.Lerp(color, Color.white, 0.18f), Math.Clamp(mesh.normals[i].Y * 0.5f + 0.5f, 0f, 1f));
+        }
+
+        var renderer = rock.GetComponent<MeshRenderer>()!;
+        renderer.mesh = mesh;
+        renderer.color = Color.white;
+        return rock;
+    }
+
+    private static float Hash(int seed, int k)
+    {
+        var v = (uint)(seed * 73856093 ^ k * 19349663) * 2654435761u;
+        return ((v >> 8) & 0xFFFF) / 65535f;
+    }
+
     /// <summary>A simple tree: trunk and a round crown.</summary>
     public static GameObject Tree(Vector3 position, float scale = 1f)
     {

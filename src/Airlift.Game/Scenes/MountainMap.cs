@@ -143,7 +143,7 @@ public static class MountainMap
                 continue;
             }
 
-            World.Box("Rock" + i, OnGround(x, z, 1f), new Vector3(4f, 3f, 3.5f), Color.FromBytes(120, 118, 112), yaw: i * 37f);
+            World.Rock("Rock" + i, OnGround(x, z, 1f), new Vector3(4f, 3f, 3.5f), Color.FromBytes(120, 118, 112), i * 37f, i);
         }
 
         for (var i = 0; i + 1 < Road.Length; i++)

@@ -97,3 +97,32 @@ public class SurfacesTests
         Time.timeScale = 1f;
     }
 }
+
+public class RockTests
+{
+    [Fact]
+    public void Rocks_collide_as_their_box_but_each_seed_draws_its_own_stone_lit_paler_on_top()
+    {
+        var size = new System.Numerics.Vector3(4f, 3f, 3.5f);
+        var stones = new List<Airlift.Platform.Rendering.Mesh>();
+        using var host = BareScene.Start(() =>
+        {
+            for (var seed = 0; seed < 3; seed++)
+            {
+                var rock = World.Rock("Rock" + seed, new System.Numerics.Vector3(seed * 10f, 1f, 0f), size, Color.FromBytes(120, 118, 112), 0f, seed);
+                Assert.Equal(size, rock.GetComponent<Airlift.Platform.Physics.BoxCollider>()!.size);
+                stones.Add(rock.GetComponent<MeshRenderer>()!.mesh!);
+            }
+        });
+
+        Assert.Equal(3, stones.Select(m => string.Join(",", m.vertices.Take(24).Select(v => v.ToString("F2", null)))).Distinct().Count());
+        foreach (var stone in stones)
+        {
+            var (_, extents) = stone.GetBounds();
+            Assert.True(extents.X <= size.X / 2f + 0.01f && extents.Y <= size.Y / 2f + 0.01f && extents.Z <= size.Z / 2f * 1.16f, $"a stone spills out of its box: {extents}");
+            var top = stone.colors!.Where((_, i) => stone.normals[i].Y > 0.9f).Average(c => c.r);
+            var flank = stone.colors!.Where((_, i) => MathF.Abs(stone.normals[i].Y) < 0.2f).Average(c => c.r);
+            Assert.True(top > flank, $"the top ({top:0.00}) is not paler than the flanks ({flank:0.00})");
+        }
+    }
+}
