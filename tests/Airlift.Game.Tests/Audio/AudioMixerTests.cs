@@ -7,6 +7,8 @@ using Airlift.Platform.Hosting;
 namespace Airlift.Game.Tests.Audio;
 
 /// <summary>How the mixer places, scales and silences what plays.</summary>
+// Counts this thread's allocations, so it runs alone: engines stepping beside it can touch shared pools.
+[Collection(AllocationCounts.Name)]
 public class AudioMixerTests
 {
     /// <summary>A listener at the origin facing +Z (its right is +X) and a looping tone <paramref name="at"/>.</summary>

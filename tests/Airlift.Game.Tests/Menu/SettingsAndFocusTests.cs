@@ -6,6 +6,8 @@ using Airlift.Platform.Hosting;
 
 namespace Airlift.Game.Tests.Menu;
 
+// Counts this thread's allocations, so it runs alone: engines stepping beside it can touch shared pools.
+[Collection(AllocationCounts.Name)]
 public class SettingsAndFocusTests
 {
     [Fact]

@@ -2,6 +2,8 @@ using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Tests.Engine;
 
+// Counts this thread's allocations, so it runs alone: engines stepping beside it can touch shared pools.
+[Collection(AllocationCounts.Name)]
 public class ProcessLocalTests
 {
     private static readonly ProcessLocal<int> Counter = new(7);

@@ -5,6 +5,8 @@ using Airlift.Platform.UI;
 
 namespace Airlift.Platform.Tests.UI;
 
+// Counts this thread's allocations, so it runs alone: engines stepping beside it can touch shared pools.
+[Collection(AllocationCounts.Name)]
 public class UiTreeTests
 {
     private static HeadlessHost Host(Action build)

@@ -4,6 +4,8 @@ using Airlift.Platform.Vendors;
 
 namespace Airlift.Platform.Tests.Vendors;
 
+// Counts this thread's allocations, so it runs alone: engines stepping beside it can touch shared pools.
+[Collection(AllocationCounts.Name)]
 public class AnalyticsFileWriterTests
 {
     [Fact]
