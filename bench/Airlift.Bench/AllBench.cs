@@ -22,7 +22,7 @@ public static class AllBench
         Section("engine: 1,000 objects in the headless host");
         FrameBench.Run();
         Section("physics: a level-sized world");
-        var code = QuickPhysicsRun();
+        var code = QuickPhysics.Run();
         foreach (var scene in new[] { "1", "2" })
         {
             Section($"headless level \"{scene}\"");
@@ -67,19 +67,6 @@ public static class AllBench
         }
 
         return code;
-    }
-
-    private static int QuickPhysicsRun()
-    {
-        var build = Stopwatch.StartNew();
-        using var level = PhysicsLevel.Create();
-        Console.WriteLine($"  world built and settled in {build.Elapsed.TotalMilliseconds:F0} ms");
-        level.Host.Step(500);
-        const int steps = 3000;
-        var sw = Stopwatch.StartNew();
-        level.Host.Step(steps);
-        Console.WriteLine($"  {sw.Elapsed.TotalMilliseconds * 1000.0 / steps:F1} us per step");
-        return 0;
     }
 
     private static void Section(string title) => Console.WriteLine($"== {title}");

@@ -32,9 +32,9 @@ public class HandOverTests
         var e = new Errand();
         var nextVehicle = next switch
         {
-            Kind.Bike => VehicleSpec.Bike(),
-            Kind.HeavyTruck => VehicleSpec.Truck(),
-            _ => VehicleSpec.Car(1, "Pickup"),
+            Kind.Bike => VehicleChoice.Bike(),
+            Kind.HeavyTruck => VehicleChoice.Truck(),
+            _ => VehicleChoice.Car(1, "Pickup"),
         };
         var data = new LevelData
         {
@@ -44,7 +44,7 @@ public class HandOverTests
             Seconds = 999f,
             Legs =
             [
-                new Leg { Vehicle = VehicleSpec.Car(0, "Sedan"), Start = new Place("ring", 0f, 0f, Lift: 0.3f), Zone = new Place("ring", 0f, 0f) },
+                new Leg { Vehicle = VehicleChoice.Car(0, "Sedan"), Start = new Place("ring", 0f, 0f, Lift: 0.3f), Zone = new Place("ring", 0f, 0f) },
                 new Leg
                 {
                     Vehicle = nextVehicle, Start = new Place("beside", 20f, 0f, Lift: 0.3f), Zone = new Place("plane", 60f, 60f), ZoneRadius = 4f,

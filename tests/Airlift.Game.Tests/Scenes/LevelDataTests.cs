@@ -22,7 +22,7 @@ public class LevelDataTests
     };
 
     // Each vehicle waits inside its own zone, so a relay runs on parking alone.
-    private static Leg InZone(VehicleSpec vehicle, Place zone, string? mission = null) =>
+    private static Leg InZone(VehicleChoice vehicle, Place zone, string? mission = null) =>
         new() { Vehicle = vehicle, Start = zone.Raised(0.3f), Zone = zone, Mission = mission };
 
     private static (HeadlessHost Host, LevelBuild Level) Load(LevelData data)
@@ -39,9 +39,9 @@ public class LevelDataTests
     public void A_three_leg_relay_hands_over_twice_and_ends_in_the_last_zone()
     {
         var (host, level) = Load(Errand(
-            InZone(VehicleSpec.Car(0, "Sedan"), Middle),
-            InZone(VehicleSpec.Bike(), North, "Ride the bike to the truck"),
-            InZone(VehicleSpec.Truck(), South, "Take the truck to the plane")));
+            InZone(VehicleChoice.Car(0, "Sedan"), Middle),
+            InZone(VehicleChoice.Bike(), North, "Ride the bike to the truck"),
+            InZone(VehicleChoice.Truck(), South, "Take the truck to the plane")));
         using var _ = host;
         var gm = level.Rig.Gm;
         var zones = level.Zones;
@@ -71,7 +71,7 @@ public class LevelDataTests
     {
         var (host, level) = Load(Errand(new Leg
         {
-            Vehicle = VehicleSpec.Car(0, "Sedan"),
+            Vehicle = VehicleChoice.Car(0, "Sedan"),
             Start = South,
             Waypoints = [new Place("a", 0f, -30f), new Place("b", 0f, -15f), new Place("c", 0f, 0f)],
             Zone = North,
@@ -92,20 +92,20 @@ public class LevelDataTests
         { "a transport level needs at least one leg", Errand() },
         { "leg 1 has 4 waypoints; the rules follow three at most", Errand(new Leg
             {
-                Vehicle = VehicleSpec.Bike(), Start = Middle, Zone = North, Waypoints = [Middle, Middle, Middle, Middle],
+                Vehicle = VehicleChoice.Bike(), Start = Middle, Zone = North, Waypoints = [Middle, Middle, Middle, Middle],
             })
         },
-        { "leg 1's mission would never be shown: the brief opens the level", Errand(InZone(VehicleSpec.Bike(), Middle, "Go")) },
+        { "leg 1's mission would never be shown: the brief opens the level", Errand(InZone(VehicleChoice.Bike(), Middle, "Go")) },
         { "leg 2 has waypoints; only the first leg follows markers, later legs drive to their zone", Errand(
-            InZone(VehicleSpec.Bike(), Middle),
-            new Leg { Vehicle = VehicleSpec.Truck(), Start = North, Zone = South, Waypoints = [Middle] })
+            InZone(VehicleChoice.Bike(), Middle),
+            new Leg { Vehicle = VehicleChoice.Truck(), Start = North, Zone = South, Waypoints = [Middle] })
         },
         { "leg 2's vehicle is named 'Sedan' like an earlier one; each leg's vehicle needs its own name", Errand(
-            InZone(VehicleSpec.Car(0, "Sedan"), Middle),
-            InZone(VehicleSpec.Car(3, "Sedan"), North))
+            InZone(VehicleChoice.Car(0, "Sedan"), Middle),
+            InZone(VehicleChoice.Car(3, "Sedan"), North))
         },
         { "a stunt map needs a StuntStart", Errand() with { Type = GameManagerScript.LevelType.Stunt } },
-        { "a stunt map has no legs", Errand(InZone(VehicleSpec.Bike(), Middle)) with { Type = GameManagerScript.LevelType.Stunt, StuntStart = Middle } },
+        { "a stunt map has no legs", Errand(InZone(VehicleChoice.Bike(), Middle)) with { Type = GameManagerScript.LevelType.Stunt, StuntStart = Middle } },
         { "a stunt map needs its Stunt plan: which map it is and where its park lies", Errand() with
             { Legs = [], Type = GameManagerScript.LevelType.Stunt, StuntStart = Middle } },
     };

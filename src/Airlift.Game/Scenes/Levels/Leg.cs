@@ -6,7 +6,7 @@ namespace Airlift.Game.Scenes.Levels;
 /// </summary>
 public sealed record Leg
 {
-    public required VehicleSpec Vehicle { get; init; }
+    public required VehicleChoice Vehicle { get; init; }
 
     /// <summary>Where the vehicle stands, facing its heading, when the level starts.</summary>
     public required Place Start { get; init; }

@@ -17,14 +17,14 @@ public static class Level1
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Car(0, "Sedan"),
+                Vehicle = VehicleChoice.Car(0, "Sedan"),
                 Start = Gate,
                 Waypoints = [ApronSouth, ApronMiddle, ApronNorth],
                 Zone = Hangar,
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Car(1, "Pickup"),
+                Vehicle = VehicleChoice.Car(1, "Pickup"),
                 Start = Hangar.Offset(16f, 0f).Facing(180f),
                 Zone = Hold.Offset(0f, 2f),
                 ZoneRadius = 3.5f,

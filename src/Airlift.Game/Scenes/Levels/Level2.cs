@@ -15,7 +15,7 @@ public static class Level2
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Bike(),
+                Vehicle = VehicleChoice.Bike(),
                 Start = RoadFoot.Raised(0.3f),
                 Waypoints = [RoadBend(2), RoadBend(4), RoadBend(6)],
                 Zone = Cabin,

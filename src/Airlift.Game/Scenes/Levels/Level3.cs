@@ -20,14 +20,14 @@ public static class Level3
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Car(3, "SUV"),
+                Vehicle = VehicleChoice.Car(3, "SUV"),
                 Start = Gate,
                 Waypoints = [ApronSouth, new Place("apron east", 90f, 110f), new Place("terminal approach", 150f, 122f)],
                 Zone = Terminal,
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Car(0, "Sedan"),
+                Vehicle = VehicleChoice.Car(0, "Sedan"),
                 Start = Terminal.Offset(0f, -22f).Facing(180f),
                 Zone = OwnerBay,
                 Mission = "Drive 2nd Car to its Owner",

@@ -17,7 +17,7 @@ public static class Level4
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Truck(),
+                Vehicle = VehicleChoice.Truck(),
                 Start = RoadBend(3).FacingTowards(RoadBend(2)).Raised(0.5f),
                 Waypoints = [RoadBend(1), Bridge, TrackBend(3)],
                 Zone = Depot,

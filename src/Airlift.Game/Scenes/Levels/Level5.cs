@@ -21,7 +21,7 @@ public static class Level5
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Plane(),
+                Vehicle = VehicleChoice.Plane(),
                 Start = new Place("runway threshold", RunwayX, -345f),
                 Zone = Touchdown.Offset(0f, 120f),
                 ZoneRadius = 8f,

@@ -18,7 +18,7 @@ public static class Level6
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Car(0, "Sedan"),
+                Vehicle = VehicleChoice.Car(0, "Sedan"),
                 Start = RoadBend(2).FacingTowards(RoadBend(1)).Raised(0.3f),
                 Waypoints = [RoadFoot, Bridge, TrackBend(3)],
                 Zone = Depot,
@@ -26,7 +26,7 @@ public static class Level6
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Bike(),
+                Vehicle = VehicleChoice.Bike(),
                 Start = Depot.Offset(10f, 4f).FacingTowards(TrackBend(3)).Raised(0.3f),
                 Zone = MountainMap.Village,
                 ZoneRadius = 5f,

@@ -18,14 +18,14 @@ public static class Level7
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Car(4, "Muscle"),
+                Vehicle = VehicleChoice.Car(4, "Muscle"),
                 Start = CarPark.Facing(-90f),
                 Waypoints = [new Place("tower road", 130f, 30f), new Place("apron south-west", 10f, 70f), new Place("apron west", -60f, 110f)],
                 Zone = WestStand,
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Car(2, "Hatchback"),
+                Vehicle = VehicleChoice.Car(2, "Hatchback"),
                 Start = WestStand.Offset(12f, 25f).Facing(90f),
                 Zone = Hold.Offset(0f, 2f),
                 ZoneRadius = 3.5f,

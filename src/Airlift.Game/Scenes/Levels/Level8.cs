@@ -16,7 +16,7 @@ public static class Level8
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Truck(),
+                Vehicle = VehicleChoice.Truck(),
                 Start = Depot.FacingTowards(TrackBend(4)).Raised(0.5f),
                 Waypoints = [Bridge, RoadFoot, RoadBend(4)],
                 Zone = Cabin,

@@ -17,21 +17,21 @@ public static class Level9
         [
             new Leg
             {
-                Vehicle = VehicleSpec.Bike(),
+                Vehicle = VehicleChoice.Bike(),
                 Start = Gate,
                 Waypoints = [ApronSouth, ApronMiddle, ApronNorth],
                 Zone = Hangar,
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Car(0, "Sedan"),
+                Vehicle = VehicleChoice.Car(0, "Sedan"),
                 Start = Hangar.Offset(16f, 0f).Facing(180f),
                 Zone = Terminal,
                 Mission = "Take the sedan to the terminal",
             },
             new Leg
             {
-                Vehicle = VehicleSpec.Truck(),
+                Vehicle = VehicleChoice.Truck(),
                 Start = Terminal.Offset(-15f, -40f).Facing(-90f),
                 Zone = Hold.Offset(0f, 4f),
                 ZoneRadius = 4f,

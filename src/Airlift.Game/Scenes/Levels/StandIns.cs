@@ -18,7 +18,7 @@ public static class StandIns
             Title = "Level " + name,
             Brief = "This errand is still being built. Drive into the ring ahead and park there before the clock runs out.",
             Seconds = 60f,
-            Legs = [new Leg { Vehicle = VehicleSpec.Car(0, "Sedan"), Start = start.FacingTowards(ahead).Raised(0.3f), Zone = ahead }],
+            Legs = [new Leg { Vehicle = VehicleChoice.Car(0, "Sedan"), Start = start.FacingTowards(ahead).Raised(0.3f), Zone = ahead }],
         };
     }
 }

@@ -5,7 +5,7 @@ using Airlift.Platform.Engine;
 namespace Airlift.Game.Scenes.Levels;
 
 /// <summary>Which vehicle a leg is driven in, and how it is made.</summary>
-public abstract record VehicleSpec
+public abstract record VehicleChoice
 {
     /// <summary>The name the vehicle's object carries (auto-driver via-points and tests find it by it).</summary>
     public abstract string Name { get; }
@@ -13,14 +13,14 @@ public abstract record VehicleSpec
     public abstract VehicleCollision.VehicleType Kind { get; }
 
     /// <summary>Showroom car <paramref name="index"/> (0 sedan … 7 supercar).</summary>
-    public static VehicleSpec Car(int index, string name) => new CarSpec(index, name);
+    public static VehicleChoice Car(int index, string name) => new CarChoice(index, name);
 
-    public static VehicleSpec Bike() => new BikeSpec();
+    public static VehicleChoice Bike() => new BikeChoice();
 
-    public static VehicleSpec Truck() => new TruckSpec();
+    public static VehicleChoice Truck() => new TruckChoice();
 
     /// <summary>The light plane the player flies, with the plane rules and a damage holder instead of the transport rules.</summary>
-    public static VehicleSpec Plane() => new PlaneSpec();
+    public static VehicleChoice Plane() => new PlaneChoice();
 
     /// <summary>The body, at its start, with the transport role.</summary>
     internal virtual GameObject Spawn(System.Numerics.Vector3 position, float heading, GameManagerScript gm)
@@ -32,7 +32,7 @@ public abstract record VehicleSpec
 
     private protected abstract GameObject Body(System.Numerics.Vector3 position, float heading);
 
-    private sealed record CarSpec(int Index, string CarName) : VehicleSpec
+    private sealed record CarChoice(int Index, string CarName) : VehicleChoice
     {
         public override string Name => CarName;
 
@@ -42,7 +42,7 @@ public abstract record VehicleSpec
             VehiclePrefabs.Car(Index, position, heading, CarName).gameObject;
     }
 
-    private sealed record BikeSpec : VehicleSpec
+    private sealed record BikeChoice : VehicleChoice
     {
         public override string Name => "Bike";
 
@@ -52,7 +52,7 @@ public abstract record VehicleSpec
             VehiclePrefabs.Bike(position, heading).gameObject;
     }
 
-    private sealed record TruckSpec : VehicleSpec
+    private sealed record TruckChoice : VehicleChoice
     {
         public override string Name => "HeavyTruck";
 
@@ -62,7 +62,7 @@ public abstract record VehicleSpec
             VehiclePrefabs.Truck(position, heading).gameObject;
     }
 
-    private sealed record PlaneSpec : VehicleSpec
+    private sealed record PlaneChoice : VehicleChoice
     {
         public override string Name => "Plane";
 
