@@ -21,12 +21,15 @@ internal sealed class EdgeSmoothing : IDisposable
 
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            // The quad maps pixels one to one onto the world's texels: the neighbourhood is read
+            // whole, without the filtering a software sampler charges for.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lm = Luma(m);
-            float nw = Luma(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb);
-            float ne = Luma(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb);
-            float sw = Luma(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb);
-            float se = Luma(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb);
+            float nw = Luma(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb);
+            float ne = Luma(texelFetch(texture0, at + ivec2(1, -1), 0).rgb);
+            float sw = Luma(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb);
+            float se = Luma(texelFetch(texture0, at + ivec2(1, 1), 0).rgb);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             // Flat areas (most of the picture) keep their pixel untouched.
