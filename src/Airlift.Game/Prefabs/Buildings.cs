@@ -46,10 +46,9 @@ public static class Buildings
     /// <summary>A hangar with a pitched roof, big doors and a band of windows along its flanks.</summary>
     public static GameObject PitchedHangar(string name, Vector3 foot, Vector3 size, Color color, float yaw = 0f)
     {
-        var s = new ShapeBuilder();
         var (hw, hd) = (size.X * 0.5f, size.Z * 0.5f);
         var eave = size.Y * 0.68f;
-        s.Box(new Vector3(0f, eave * 0.5f, 0f), new Vector3(size.X, eave, size.Z), color);
+        var s = Walls(size, eave, color);
         GableRoof(s, hw, hd, eave, size.Y, color, Slate, 0.8f);
         SlidingDoors(s, hw * 0.8f, eave * 0.92f, hd, color, 4);
         for (var side = -1f; side <= 1f; side += 2f)
@@ -170,10 +169,9 @@ public static class Buildings
     /// </summary>
     public static GameObject House(string name, Vector3 foot, Vector3 size, Color color, float yaw, int seed)
     {
-        var s = new ShapeBuilder();
         var (hw, hd) = (size.X * 0.5f, size.Z * 0.5f);
         var eave = size.Y * 0.62f;
-        s.Box(new Vector3(0f, eave * 0.5f, 0f), new Vector3(size.X, eave, size.Z), color);
+        var s = Walls(size, eave, color);
         s.Box(new Vector3(0f, 0.25f, 0f), new Vector3(size.X + 0.2f, 0.5f, size.Z + 0.2f), Stone);
         var roof = ShapeBuilder.Hash(seed, 1) < 0.6f ? Tile : Slate;
         GableRoofAlongX(s, hw, hd, eave, size.Y, color, Color.Lerp(roof, Color.black, 0.15f * ShapeBuilder.Hash(seed, 2)), 0.5f);
@@ -258,10 +256,9 @@ public static class Buildings
     /// <summary>The depot: a long goods shed with a low-pitched roof, three roller doors over a loading dock, and a sign.</summary>
     public static GameObject Depot(string name, Vector3 foot, Vector3 size, Color color, float yaw = 0f)
     {
-        var s = new ShapeBuilder();
         var (hw, hd) = (size.X * 0.5f, size.Z * 0.5f);
         var eave = size.Y * 0.8f;
-        s.Box(new Vector3(0f, eave * 0.5f, 0f), new Vector3(size.X, eave, size.Z), color);
+        var s = Walls(size, eave, color);
         GableRoofAlongX(s, hw, hd, eave, size.Y, color, Color.FromBytes(96, 110, 100), 0.7f);
         s.Box(new Vector3(0f, 0.6f, hd + 1.5f), new Vector3(size.X * 0.9f, 1.2f, 3f), Concrete);
         for (var k = -1; k <= 1; k++)
@@ -281,10 +278,9 @@ public static class Buildings
     /// <summary>The log cabin near the top: log walls, a steep roof, a stone chimney and a porch.</summary>
     public static GameObject Cabin(string name, Vector3 foot, Vector3 size, Color color, float yaw = 0f)
     {
-        var s = new ShapeBuilder();
         var (hw, hd) = (size.X * 0.5f, size.Z * 0.5f);
         var eave = size.Y * 0.55f;
-        s.Box(new Vector3(0f, eave * 0.5f, 0f), new Vector3(size.X, eave, size.Z), color);
+        var s = Walls(size, eave, color);
         for (var y = 0.3f; y < eave; y += 0.6f)
         {
             s.Box(new Vector3(0f, y, 0f), new Vector3(size.X + 0.3f, 0.26f, size.Z + 0.3f), Color.Lerp(color, Color.black, 0.18f));
@@ -303,6 +299,10 @@ public static class Buildings
         s.Box(new Vector3(0f, eave + 0.05f, hd + 1.3f), new Vector3(size.X * 0.85f, 0.2f, 2.8f), Color.FromBytes(70, 60, 52), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.18f));
         return Stand(name, foot, size, yaw, s);
     }
+
+    /// <summary>A shape begun with the four walls of <paramref name="size"/>'s footprint, up to the <paramref name="eave"/>.</summary>
+    private static ShapeBuilder Walls(Vector3 size, float eave, Color color) =>
+        new ShapeBuilder().Box(new Vector3(0f, eave * 0.5f, 0f), new Vector3(size.X, eave, size.Z), color);
 
     /// <summary>Sets the built shape in a solid box of <paramref name="box"/> standing on <paramref name="foot"/>.</summary>
     private static GameObject Stand(string name, Vector3 foot, Vector3 box, float yaw, ShapeBuilder shape)
