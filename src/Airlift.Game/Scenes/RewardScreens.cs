@@ -283,7 +283,7 @@ public static class RewardScreens
         var manager = canvas.AddComponent<SC_Manager>();
         var root = Ui.Group(canvas.transform, "RPU_Root", active: false);
         Ui.Backdrop(root.transform, "Shade", new Color(0f, 0f, 0f, 0.55f));
-        var panel = Ui.Panel(root.transform, "RPU_Panel", (760, 380), radius: 26f);
+        var panel = Ui.Panel(root.transform, "RPU_Panel", (760, 380), color: Ui.DialogColor, radius: 26f);
         var tween = panel.gameObject.AddComponent<OpenCloseTween>();
         tween.kind = OpenCloseKind.Slide;
         tween.closedOffset = new Vector2(0f, -700f);
