@@ -198,7 +198,7 @@ public static class RewardScreens
     private static GameObject LevelVideo(Transform root, MMController mm, PurchaseCoins purchase)
     {
         var offer = Ui.Button(mm.TransportMissionPanel!.transform, "WatchVideo showpopup", "▶  Open the next level with a video",
-            () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (0, 144), font: 24);
+            () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (215, 144), font: 24); // under the strip
         offer.GetComponent<Image>()!.color = Ui.Good;
         offer.gameObject.AddComponent<TweenOnEnable>().delay = 0.4f;
 
