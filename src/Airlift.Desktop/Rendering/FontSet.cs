@@ -9,8 +9,11 @@ namespace Airlift.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int BaseSize = 64;
+    internal const int BaseSize = 64;
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
+
+    /// <summary>Where the regular and the bold face are, as the window finds them (null when not found).</summary>
+    internal static (string? Regular, string? Bold) Paths() => (Find("DejaVuSans.ttf", "DejaVuSans"), Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"));
 
     // Raylib's own padding around each glyph in the atlas, so filtering never bleeds into a neighbour.
     private const int GlyphPadding = 4;
@@ -36,8 +39,8 @@ internal sealed class FontSet : IDisposable
     {
         var codepoints = Codepoints();
         return new Pending(
-            Task.Run(() => Rasterise(Find("DejaVuSans.ttf", "DejaVuSans"), codepoints)),
-            Task.Run(() => Rasterise(Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"), codepoints)));
+            Task.Run(() => Rasterise(Paths().Regular, codepoints)),
+            Task.Run(() => Rasterise(Paths().Bold, codepoints)));
     }
 
     public void Dispose()
@@ -78,6 +81,13 @@ internal sealed class FontSet : IDisposable
 
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Mipmaps made here rather than by GL: a software renderer's first mipmap pass costs a
+            // shader build on the window's thread, a tenth of a second before the first frame.
+            if (image.Data is not null)
+            {
+                Raylib.ImageMipmaps(&image);
+            }
+
             return new Atlas(path!, (nint)glyphs, (nint)recs, image, codepoints.Length);
         }
     }
@@ -104,10 +114,7 @@ internal sealed class FontSet : IDisposable
             return new FontFace(Raylib.GetFontDefault(), null);
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return new FontFace(font, atlas.Path);
     }
 
@@ -143,7 +150,7 @@ internal sealed class FontSet : IDisposable
     }
 
     // Latin-1 and the few symbols the game's texts use (arrows for key hints, bullets, dashes).
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)
@@ -173,6 +180,20 @@ internal sealed class FontSet : IDisposable
             }
 
             return new FontSet(regularFace, boldFace);
+        }
+
+        /// <summary>Frees what the rasterisers made, for a window that closes before it uses them.</summary>
+        public unsafe void Abandon()
+        {
+            foreach (var task in new[] { regular, bold })
+            {
+                if (task.GetAwaiter().GetResult() is { } atlas)
+                {
+                    Raylib.UnloadImage(atlas.Image);
+                    Raylib.UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+                    Raylib.MemFree((void*)atlas.Recs);
+                }
+            }
         }
     }
 
