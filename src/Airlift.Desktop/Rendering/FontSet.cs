@@ -9,8 +9,11 @@ namespace Airlift.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int BaseSize = 64;
+    internal const int BaseSize = 64;
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
+
+    /// <summary>Where the regular and the bold face are, as the window finds them (null when not found).</summary>
+    internal static (string? Regular, string? Bold) Paths() => (Find("DejaVuSans.ttf", "DejaVuSans"), Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"));
 
     // Raylib's own padding around each glyph in the atlas, so filtering never bleeds into a neighbour.
     private const int GlyphPadding = 4;
@@ -36,8 +39,8 @@ internal sealed class FontSet : IDisposable
     {
         var codepoints = Codepoints();
         return new Pending(
-            Task.Run(() => Rasterise(Find("DejaVuSans.ttf", "DejaVuSans"), codepoints)),
-            Task.Run(() => Rasterise(Find("DejaVuSans-Bold.ttf", "DejaVuSans:bold"), codepoints)));
+            Task.Run(() => Rasterise(Paths().Regular, codepoints)),
+            Task.Run(() => Rasterise(Paths().Bold, codepoints)));
     }
 
     public void Dispose()
@@ -143,7 +146,7 @@ internal sealed class FontSet : IDisposable
     }
 
     // Latin-1 and the few symbols the game's texts use (arrows for key hints, bullets, dashes).
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)

@@ -21,44 +21,77 @@ internal sealed class TextPainter
             return;
         }
 
-        var scale = size / face.BaseSize;
-        var spacing = face.Spacing * size;
-        Layout(face, text, scale, spacing, rect.Width);
-
+        var widths = face.Widths;
+        var scale = size / widths.BaseSize;
+        var spacing = widths.Spacing * size;
+        var y = Lay(widths, text, size, alignment, rect);
         var lineHeight = size * LineSpacing;
-        var blockHeight = size + (_lines - 1) * lineHeight;
-        var y = ((int)alignment / 3) switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.Height - blockHeight) / 2f,
-            _ => rect.Y + rect.Height - blockHeight,
-        };
-        var column = (int)alignment % 3;
         for (var l = 0; l < _lines; l++, y += lineHeight)
         {
-            var x = column switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.Width - _lineWidth[l]) / 2f,
-                _ => rect.X + rect.Width - _lineWidth[l],
-            };
+            var x = LineX(l, alignment, rect);
             for (var i = _lineStart[l]; i < _lineEnd[l]; i++)
             {
                 var cp = Codepoint(text, ref i);
-                var glyph = face.Glyph(cp);
+                var glyph = widths.Glyph(cp);
                 if (cp != ' ')
                 {
                     face.DrawGlyph(glyph, MathF.Round(x), MathF.Round(y), size, tint);
                 }
 
-                x += face.Advance(cp) * scale + spacing;
+                x += widths.Advance(cp) * scale + spacing;
             }
         }
     }
 
+    /// <summary>
+    /// The pixel rectangle the text's lines take when drawn in <paramref name="rect"/>: as wide as its
+    /// widest line and as tall as its lines, placed by the alignment; it may stick out of <paramref name="rect"/>.
+    /// </summary>
+    public Rectangle Block(GlyphWidths widths, string text, float size, TextAnchor alignment, Rectangle rect)
+    {
+        if (text.Length == 0 || size <= 0f)
+        {
+            return new Rectangle(rect.X, rect.Y, 0f, 0f);
+        }
+
+        var top = Lay(widths, text, size, alignment, rect);
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var l = 0; l < _lines; l++)
+        {
+            var x = LineX(l, alignment, rect);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + _lineWidth[l]);
+        }
+
+        return new Rectangle(left, top, right - left, BlockHeight(size));
+    }
+
+    // Breaks the text into lines and gives the top of the first one.
+    private float Lay(GlyphWidths widths, string text, float size, TextAnchor alignment, Rectangle rect)
+    {
+        Layout(widths, text, size / widths.BaseSize, widths.Spacing * size, rect.Width);
+        var blockHeight = BlockHeight(size);
+        return ((int)alignment / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) / 2f,
+            _ => rect.Y + rect.Height - blockHeight,
+        };
+    }
+
+    private float BlockHeight(float size) => size + (_lines - 1) * size * LineSpacing;
+
+    private float LineX(int line, TextAnchor alignment, Rectangle rect) => ((int)alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - _lineWidth[line]) / 2f,
+        _ => rect.X + rect.Width - _lineWidth[line],
+    };
+
     // Breaks at the last space that keeps the line inside the width, or inside a word longer than
     // the whole line; explicit line breaks always break.
-    private void Layout(FontFace face, string text, float scale, float spacing, float maxWidth)
+    private void Layout(GlyphWidths face, string text, float scale, float spacing, float maxWidth)
     {
         _lines = 0;
         var start = 0;
@@ -108,7 +141,7 @@ internal sealed class TextPainter
         Push(start, text.Length, width);
     }
 
-    private static float Measure(FontFace face, string text, int from, int to, float scale, float spacing)
+    private static float Measure(GlyphWidths face, string text, int from, int to, float scale, float spacing)
     {
         var w = 0f;
         for (var i = from; i < to; i++)

@@ -37,13 +37,15 @@ internal sealed class UiRenderer : IDisposable
         _tree.Rebuild(runtime);
         // The player's text size; boxes keep their size and the text wraps inside them.
         _textScale = PlayerSettings.Current.uiScale / 100f;
+        Rect? scissor = null;
         foreach (ref readonly var item in _tree.Items)
         {
-            var reference = item.Canvas.referenceResolution;
-            var sx = width / reference.X;
-            var sy = height / reference.Y;
-            var r = item.Rect;
-            var px = new Rectangle(r.x * sx, (reference.Y - r.yMax) * sy, r.width * sx, r.height * sy);
+            if (item.Clip != scissor)
+            {
+                scissor = Clip(item, width, height, scissor);
+            }
+
+            var px = Pixels(item, width, height, out var sy);
             var color = item.Graphic.color * item.Tint;
             switch (item.Graphic)
             {
@@ -54,27 +56,74 @@ internal sealed class UiRenderer : IDisposable
                     DrawRaw(raw, px, color);
                     break;
                 case Text text:
-                    // Glyphs grow and shrink with the label's scale, as a scale tween on a panel expects.
-                    var scale = MathF.Abs(text.transform.lossyScale.Y);
-                    if (scale < 0.02f)
+                    if (TextSize(text, sy, _textScale) is not { } size)
                     {
                         break;
                     }
 
                     var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
-                    _text.Draw(face, text.text, Grown(text.fontSize) * sy * scale, text.alignment, Positive(px), RaylibConvert.Color(color));
+                    _text.Draw(face, text.text, size, text.alignment, Positive(px), RaylibConvert.Color(color));
                     break;
             }
         }
+
+        if (scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    // Cuts drawing off outside the item's scroll viewport (or stops cutting), and gives what now holds.
+    private static Rect? Clip(in UiDrawItem item, int width, int height, Rect? current)
+    {
+        if (current is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        if (item.Clip is not { } clip)
+        {
+            return null;
+        }
+
+        var px = Pixels(item with { Rect = clip }, width, height, out _);
+        var x = (int)MathF.Floor(px.X);
+        var y = (int)MathF.Floor(px.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Ceiling(px.X + px.Width) - x, (int)MathF.Ceiling(px.Y + px.Height) - y);
+        return clip;
     }
 
     public void Dispose() => _textures.Dispose();
 
-    // Larger text for those who need it; headlines, already large, grow no further than LargestGrown.
-    private float Grown(int fontSize) => fontSize >= LargestGrown ? fontSize : MathF.Min(fontSize * _textScale, LargestGrown);
+    /// <summary>Where an item lands in a target of the given pixel size (top-left origin), and the vertical scale.</summary>
+    internal static Rectangle Pixels(in UiDrawItem item, int width, int height, out float sy)
+    {
+        var reference = item.Canvas.referenceResolution;
+        var sx = width / reference.X;
+        sy = height / reference.Y;
+        var r = item.Rect;
+        return new Rectangle(r.x * sx, (reference.Y - r.yMax) * sy, r.width * sx, r.height * sy);
+    }
+
+    /// <summary>
+    /// The glyph size in pixels, or null when the label is shrunk to nothing. Glyphs grow and shrink with
+    /// the label's scale, as a scale tween on a panel expects; the player's text size makes them larger,
+    /// but headlines, already large, grow no further than <see cref="LargestGrown"/>.
+    /// </summary>
+    internal static float? TextSize(Text text, float sy, float textScale)
+    {
+        var scale = MathF.Abs(text.transform.lossyScale.Y);
+        if (scale < 0.02f)
+        {
+            return null;
+        }
+
+        var grown = text.fontSize >= LargestGrown ? text.fontSize : MathF.Min(text.fontSize * textScale, LargestGrown);
+        return grown * sy * scale;
+    }
 
     // A negative scale (a punch overshooting) turns a rectangle inside out; text still wants its box.
-    private static Rectangle Positive(Rectangle r) => new(
+    internal static Rectangle Positive(Rectangle r) => new(
         r.Width < 0f ? r.X + r.Width : r.X, r.Height < 0f ? r.Y + r.Height : r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
 
     private void DrawImage(Image image, Rectangle px, Platform.Engine.Color color, float scale)

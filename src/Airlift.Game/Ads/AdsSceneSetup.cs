@@ -92,7 +92,7 @@ public static class AdsSceneSetup
         // The dialog object is the layout itself: closing it hides both, and the next opening shows it afresh.
         var landscape = Ui.Group(root.transform, "LandscapeDialog", active: false);
         Ui.Backdrop(landscape.transform, "Shade", new Color(0f, 0f, 0f, 0.6f));
-        var card = Ui.Panel(landscape.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(860f, 460f), Vector2.Zero, Ui.PanelColor);
+        var card = Ui.Panel(landscape.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(860f, 460f), Vector2.Zero, Ui.DialogColor);
         orientation.LandscapeDialog = landscape;
         orientation.PortraitDialog = Ui.Group(root.transform, "PortraitDialog", active: false);
         var manager = landscape.AddComponent<RateUSManager>();
@@ -131,7 +131,7 @@ public static class AdsSceneSetup
         var dialog = root.AddComponent<NoInternetDialog>();
         var landscape = Ui.Group(root.transform, "landscape", active: false);
         Ui.Backdrop(landscape.transform, "Shade", new Color(0f, 0f, 0f, 0.7f));
-        var card = Ui.Panel(landscape.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820f, 400f), Vector2.Zero, Ui.PanelColor);
+        var card = Ui.Panel(landscape.transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(820f, 400f), Vector2.Zero, Ui.DialogColor);
         Ui.Label(card.transform, "Title", "No internet connection", 42, new Vector2(0.5f, 0.78f), new Vector2(760f, 70f), Vector2.Zero, bold: true);
         Ui.Label(card.transform, "Line", "Airlift needs the network. Check your connection, then try again.", 28, new Vector2(0.5f, 0.54f), new Vector2(740f, 90f), Vector2.Zero, color: Ui.MutedText);
         Ui.Button(card.transform, "retry", "Retry", new Vector2(0.5f, 0.2f), new Vector2(300f, 74f), new Vector2(170f, 0f), dialog.retry, accent: true);

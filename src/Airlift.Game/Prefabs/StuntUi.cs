@@ -143,10 +143,11 @@ public sealed class StuntUi
 
     private static GameObject Card(Transform hud, int index, int goal)
     {
-        // The holder stays put; its first child slides in from beyond the right edge and out downwards.
+        // The holder stays put; its first child waits just beyond the right edge and slides 360 in (and out
+        // downwards), which leaves it 20 clear of the edge.
         var holder = Ui.Element(hud, "Objective" + (index + 1));
         holder.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(340, 150), new Vector2(0f, -200f));
-        var card = Ui.Panel(holder.transform, "Card", Center, new Vector2(340, 150), new Vector2(195, 0), Ui.PanelColor, 22f);
+        var card = Ui.Panel(holder.transform, "Card", Center, new Vector2(340, 150), new Vector2(170, 0), Ui.PanelColor, 22f);
         card.outline = 2f;
         card.outlineColor = Ui.Accent.WithAlpha(0.6f);
         Ui.Label(card.transform, "Title", "OBJECTIVE " + (index + 1), 26, new Vector2(0.5f, 0.8f), new Vector2(300, 34), new Vector2(-10, 0),

@@ -16,8 +16,8 @@ public static class Ui
     public static readonly Color Accent = Color.FromBytes(255, 176, 32);
     public static readonly Color PanelColor = new(0.06f, 0.08f, 0.12f, 0.82f);
 
-    // A dialog's text must read cleanly over any scene, so its box lets almost nothing through.
-    public static readonly Color DialogColor = new(0.06f, 0.08f, 0.12f, 0.97f);
+    // A dialog's text must read cleanly over any scene, so its box lets nothing through.
+    public static readonly Color DialogColor = new(0.06f, 0.08f, 0.12f, 1f);
     public static readonly Color ButtonColor = Color.FromBytes(36, 44, 60, 235);
     public static readonly Color TextColor = new(0.96f, 0.97f, 1f);
     public static readonly Color MutedText = new(0.72f, 0.76f, 0.84f);

@@ -14,7 +14,7 @@ public static class ControlsPanel
     {
         var (panel, box) = Ui.Dialog(root, "ControlsPanel", (1340, 700), shade: new Color(0f, 0f, 0f, 0.6f), pops: true);
         box.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 60f); // clear of the banner strip
-        box.GetComponent<Image>()!.color = Ui.PanelColor.WithAlpha(0.97f); // it opens over the settings dialog
+        box.GetComponent<Image>()!.color = Ui.DialogColor; // it opens over the settings dialog
         var screen = panel.AddComponent<ControlsScreen>();
         var column = Ui.Column(box, top: 28, gap: 16);
         column.Label("Title", "Controls", 46, 58, bold: true);

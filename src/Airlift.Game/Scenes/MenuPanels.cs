@@ -170,10 +170,11 @@ public static class MenuPanels
         var back = Ui.Button(panel.transform, "BackToMM", "Back", mm.BackToMM, (180, 64), Anchor.TopLeft, (40, -30));
         back.onClick.AddListener(animations.closeLSAnimations);
 
-        // Three slots wide, so the strip can centre any thumbnail; the rest run off to the sides.
-        var view = Ui.Box(panel.transform, "LevelScroll", (900, 360), Anchor.Center, (0, -10));
+        // Three slots wide, so the strip can centre any thumbnail; the rest are cut off at its sides. The
+        // info card and the strip share the width, 30 apart, so a thumbnail never slides under the card.
+        var view = Ui.Box(panel.transform, "LevelScroll", (900, 360), Anchor.Center, (215, -10));
         var content = Ui.Element(view.transform, "Content").GetComponent<RectTransform>()!;
-        var bar = Ui.Panel(panel.transform, "ScrollBar", (600, 12), Anchor.Center, (0, -240), new Color(1f, 1f, 1f, 0.15f), 6f);
+        var bar = Ui.Panel(panel.transform, "ScrollBar", (600, 12), Anchor.Center, (215, -240), new Color(1f, 1f, 1f, 0.15f), 6f);
         var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
         var handle = Ui.Panel(bar.transform, "Handle", (60, 18), Anchor.Center, color: Ui.Accent, radius: 9f);
         handle.raycastTarget = false;
@@ -195,7 +196,7 @@ public static class MenuPanels
         scroll.onDrag.AddListener(slider.ContentDrag);
 
         // The strip starts in the middle; the left holds where the player stands and how to move.
-        var info = Ui.Panel(panel.transform, "MapInfo", (400, 300), Anchor.Left, (50, -10), Ui.PanelColor.WithAlpha(0.96f), 22f);
+        var info = Ui.Panel(panel.transform, "MapInfo", (400, 300), Anchor.Left, (135, -10), Ui.PanelColor.WithAlpha(0.96f), 22f);
         var infoText = Ui.Column(info.transform, top: 30, gap: 14);
         infoText.Label("Progress", "1 of 9 open", 40, 54, align: TextAnchor.MiddleLeft, bold: true, color: Ui.Accent)
             .gameObject.AddComponent<LevelProgressText>();

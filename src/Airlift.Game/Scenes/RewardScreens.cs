@@ -198,7 +198,7 @@ public static class RewardScreens
     private static GameObject LevelVideo(Transform root, MMController mm, PurchaseCoins purchase)
     {
         var offer = Ui.Button(mm.TransportMissionPanel!.transform, "WatchVideo showpopup", "▶  Open the next level with a video",
-            () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (0, 144), font: 24);
+            () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (215, 144), font: 24); // under the strip
         offer.GetComponent<Image>()!.color = Ui.Good;
         offer.gameObject.AddComponent<TweenOnEnable>().delay = 0.4f;
 
@@ -283,7 +283,7 @@ public static class RewardScreens
         var manager = canvas.AddComponent<SC_Manager>();
         var root = Ui.Group(canvas.transform, "RPU_Root", active: false);
         Ui.Backdrop(root.transform, "Shade", new Color(0f, 0f, 0f, 0.55f));
-        var panel = Ui.Panel(root.transform, "RPU_Panel", (760, 380), radius: 26f);
+        var panel = Ui.Panel(root.transform, "RPU_Panel", (760, 380), color: Ui.DialogColor, radius: 26f);
         var tween = panel.gameObject.AddComponent<OpenCloseTween>();
         tween.kind = OpenCloseKind.Slide;
         tween.closedOffset = new Vector2(0f, -700f);

@@ -53,7 +53,7 @@ public sealed class UiTree
 
         for (var i = 0; i < _canvases.Count; i++)
         {
-            Walk(_canvases[i].gameObject, _canvases[i], isRoot: true, 1f);
+            Walk(_canvases[i].gameObject, _canvases[i], isRoot: true, 1f, null);
         }
 
         for (var i = 0; i < _selectables.Count; i++)
@@ -82,7 +82,8 @@ public sealed class UiTree
             }
 
             var scale = item.Canvas.referenceResolution / Canvas.DefaultReference;
-            if (item.Rect.Contains(canvasPoint * scale))
+            var point = canvasPoint * scale;
+            if (item.Rect.Contains(point) && (item.Clip is not { } clip || clip.Contains(point)))
             {
                 return item.Graphic;
             }
@@ -92,9 +93,10 @@ public sealed class UiTree
     }
 
     // Graphics under a disabled widget (its caption, its icon) fade with the widget's disabled tint.
-    private void Walk(GameObject go, Canvas canvas, bool isRoot, float alpha)
+    private void Walk(GameObject go, Canvas canvas, bool isRoot, float alpha, Rect? clip)
     {
         var childAlpha = alpha;
+        var childClip = clip;
         var components = go._components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -110,7 +112,13 @@ public sealed class UiTree
                 return;
             }
 
-            if (c is Selectable s)
+            if (c is ScrollRect && go.GetComponent<RectTransform>() is { } view)
+            {
+                // What slides out of a scroll view's rectangle is cut off, as the viewport's mask would.
+                var r = view.GetCanvasRect();
+                childClip = clip is { } outer ? Intersect(outer, r) : r;
+            }
+            else if (c is Selectable s)
             {
                 _selectables.Add(s);
                 if (!s.interactable)
@@ -120,7 +128,7 @@ public sealed class UiTree
             }
             else if (c is Graphic g && go.GetComponent<RectTransform>() is { } rt)
             {
-                Add(new UiDrawItem(g, canvas, rt.GetCanvasRect(), new Color(1f, 1f, 1f, alpha)));
+                Add(new UiDrawItem(g, canvas, rt.GetCanvasRect(), new Color(1f, 1f, 1f, alpha), clip));
             }
         }
 
@@ -130,9 +138,16 @@ public sealed class UiTree
             var child = children[i].gameObject;
             if (child.activeInHierarchy && !child._destroyed)
             {
-                Walk(child, canvas, isRoot: false, childAlpha);
+                Walk(child, canvas, isRoot: false, childAlpha, childClip);
             }
         }
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.x, b.x);
+        var y = MathF.Max(a.y, b.y);
+        return new Rect(x, y, MathF.Max(0f, MathF.Min(a.xMax, b.xMax) - x), MathF.Max(0f, MathF.Min(a.yMax, b.yMax) - y));
     }
 
     private void Add(in UiDrawItem item)
