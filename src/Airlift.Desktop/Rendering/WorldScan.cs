@@ -14,7 +14,8 @@ internal sealed class WorldScan
 
     public List<Camera> Cameras { get; } = new();
 
-    public List<ParticleBurst> Effects { get; } = new();
+    // Room for every effect a level shows at once: the first puff of dust mid-drive must not grow the list.
+    public List<ParticleBurst> Effects { get; } = new(32);
 
     public Light? Light { get; private set; }
 
