@@ -50,6 +50,29 @@ public static class LevelBench
         return $"Jitter {jitter * 1000.0 / frames:F1} us ({string.Join(", ", parts)}), the rest of the step (our bridge: transforms, triggers, callbacks) {bridge * 1000.0 / frames:F1} us";
     }
 
+    // Pairs the broad phase hands on per step, and contacts the narrow phase finds: the work behind Jitter's own time.
+    private sealed class CountingPairs(Jitter2.Collision.IBroadPhaseFilter inner) : Jitter2.Collision.IBroadPhaseFilter
+    {
+        public long Calls;
+
+        public bool Filter(Jitter2.Collision.IDynamicTreeProxy a, Jitter2.Collision.IDynamicTreeProxy b)
+        {
+            Calls++;
+            return inner.Filter(a, b);
+        }
+    }
+
+    private sealed class CountingContacts(Jitter2.Collision.INarrowPhaseFilter inner) : Jitter2.Collision.INarrowPhaseFilter
+    {
+        public long Calls;
+
+        public bool Filter(Jitter2.Collision.Shapes.RigidBodyShape a, Jitter2.Collision.Shapes.RigidBodyShape b, ref Jitter2.LinearMath.JVector pa, ref Jitter2.LinearMath.JVector pb, ref Jitter2.LinearMath.JVector n, ref float pen)
+        {
+            Calls++;
+            return inner.Filter(a, b, ref pa, ref pb, ref n, ref pen);
+        }
+    }
+
     public static int Run(string scene = "1")
     {
         var cold = Stopwatch.StartNew();
@@ -161,6 +184,13 @@ public static class LevelBench
         var cpuBefore = Environment.CpuUsage.TotalTime;
         Physics.Reset();
         Array.Clear(JitterPhases);
+        var jw = Airlift.Platform.Physics.PhysicsWorld.Of(host.Runtime)!.Jitter;
+        var pairs = jw.BroadPhaseFilter as CountingPairs ?? new CountingPairs(jw.BroadPhaseFilter!);
+        var contacts = jw.NarrowPhaseFilter as CountingContacts ?? new CountingContacts(jw.NarrowPhaseFilter!);
+        jw.BroadPhaseFilter = pairs;
+        jw.NarrowPhaseFilter = contacts;
+        pairs.Calls = 0;
+        contacts.Calls = 0;
         while (!gm.ended && perFrame.Count < MaxFrames)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -181,6 +211,8 @@ public static class LevelBench
         Console.WriteLine($"  {title}: {frames} frames, {(gm.ended ? "level ended" : "NOT FINISHED")} with pickup {gm.currentPickup}");
         Console.WriteLine($"    {1e6 / us:F0} frames/s ({us:F1} us/frame, {FrameTime * 1e6 / us:F0}x real time), of which physics steps {Physics.Elapsed.TotalMilliseconds * 1000.0 / perFrame.Count:F1} us; longest frame {longest:F2} ms; processor (all threads) {cpuUs:F1} us/frame");
         Console.WriteLine($"    physics per frame: {JitterSplit(perFrame.Count)}");
+        var (slots, held) = jw.DynamicTree.HashSetInfo;
+        Console.WriteLine($"    broad phase: {(double)pairs.Calls / perFrame.Count:F1} pairs/frame handed on, {(double)contacts.Calls / perFrame.Count:F1} contacts/frame; pair table {held} of {slots} slots at the end");
         Console.WriteLine($"    {(double)bytes / Math.Max(1, frames):F2} managed bytes/frame ({perFrame.Take(frames).Count(b => b > 0)} frames allocate, {bytes} bytes in all)");
         if (Environment.GetEnvironmentVariable("LEVEL_BENCH_FRAMES") is not null)
         {

@@ -21,6 +21,7 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
+        StartupPhases.Mark("options");
         if (options.ReplayFile is { } replay)
         {
             return ReplayLauncher.Run(options, replay, stdout, stderr, windows);
@@ -124,6 +125,8 @@ public static class GameLauncher
             return Failed;
         }
 
+        StartupPhases.Mark("host");
+
         return Guarded(game.Host, stderr, () =>
         {
             game.Open();
@@ -191,15 +194,17 @@ public static class GameLauncher
 
     internal static void Boot(GameHost host, HostOptions hostOptions)
     {
-        host.FirstFrame += () => host.Runtime.Log.Write(LogLevel.Info,
-            $"airlift: first frame after {SinceProcessStart().TotalMilliseconds:F0} ms (peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB)");
+        host.FirstFrame += () =>
+        {
+            StartupPhases.Mark("rest of the first frame");
+            host.Runtime.Log.Write(LogLevel.Info,
+                $"airlift: first frame after {StartupPhases.Now:F0} ms (peak working set {System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB)");
+            host.Runtime.Log.Write(LogLevel.Info, $"airlift: start-up ms: {StartupPhases.Describe()}");
+        };
         host.Runtime.Log.Write(LogLevel.Info, $"airlift: starting in scene \"{hostOptions.StartScene}\", data folder {hostOptions.Data?.Path}, seed {hostOptions.Seed}");
         host.Boot();
+        StartupPhases.Mark("scene");
     }
-
-#pragma warning disable RS0030 // start-up time is measured against the operating system's clock, once
-    private static TimeSpan SinceProcessStart() => DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-#pragma warning restore RS0030
 
     // Whatever goes wrong, the player sees one line and the log file keeps the details.
     internal static int Guarded(GameHost host, TextWriter stderr, Func<int> run)

@@ -13,6 +13,7 @@ public static class Program
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
+        StartupPhases.Begin();
         stdout = new QuietWriter(stdout);
         stderr = new QuietWriter(stderr);
         try

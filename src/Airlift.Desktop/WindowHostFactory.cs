@@ -1,4 +1,5 @@
 using Airlift.Desktop.Hosting;
+using Airlift.Desktop.Rendering;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Engine;
 
@@ -20,7 +21,66 @@ internal sealed class WindowHostFactory : IHostFactory
         }
 
         error = "";
-        return new Session(new WindowHost(options, fullscreen));
+        // The host (store, log, engine) is built on a worker while this thread opens the display and
+        // its GL context, which must stay on this thread: each takes a good part of the first frame.
+        var building = Task.Factory.StartNew(() =>
+        {
+            var started = StartupPhases.Now;
+            try
+            {
+                return new WindowHost(options, fullscreen);
+            }
+            finally
+            {
+                Runtime.ClearCurrent();
+                StartupPhases.MarkAside("host", started);
+            }
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+        FontSet.Pending fonts;
+        try
+        {
+            fonts = WindowHost.OpenDisplay();
+        }
+        catch
+        {
+            DisposeWhenBuilt(building);
+            throw;
+        }
+
+        WindowHost host;
+        try
+        {
+            host = building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // No host, no game: the window that opened for it goes, and the host's error is the one told.
+            fonts.Abandon();
+            if (Raylib_cs.Raylib.IsWindowReady())
+            {
+                Raylib_cs.Raylib.CloseWindow();
+            }
+
+            RaylibLog.Uninstall();
+            throw;
+        }
+
+        host.Runtime.MakeCurrent();
+        host.UseDisplay(fonts);
+        return new Session(host);
+    }
+
+    private static void DisposeWhenBuilt(Task<WindowHost> building)
+    {
+        try
+        {
+            building.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // The display's failure is the one that stops the game; a host that failed too adds nothing.
+        }
     }
 
     private sealed class Session : IWindowedGame

@@ -23,6 +23,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
+    private FontSet.Pending? _display;
     private FrameRenderer? _renderer;
     private bool _open;
     private bool _audio;
@@ -31,6 +32,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private X11ButtonTaps? _taps;
     private bool _focused;
     private double _lastFrame;
+    private bool _drawn;
 
     /// <param name="options">What the engine starts with.</param>
     /// <param name="fullscreen">Start in full screen instead of a window.</param>
@@ -62,16 +64,9 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return;
         }
 
+        var fonts = _display ?? OpenDisplay();
+        _display = null;
         RaylibLog.Install(Runtime.Log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
-        var fonts = FontSet.BeginLoad();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-
-        // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
@@ -103,7 +98,9 @@ public sealed class WindowHost : GameHost, IScriptDriver
         }
 
         _fonts = fonts.Finish();
+        StartupPhases.Mark("fonts");
         _renderer = new FrameRenderer(_fonts);
+        StartupPhases.Mark("renderer");
         if (!_renderer.ShaderIsValid)
         {
             Runtime.Log.Write(LogLevel.Warning, "render: the lit shader did not compile; meshes draw unlit");
@@ -115,8 +112,32 @@ public sealed class WindowHost : GameHost, IScriptDriver
         }
 
         OpenAudio();
+        StartupPhases.Mark("audio");
         _lastFrame = RealTime;
     }
+
+    /// <summary>
+    /// The display's part of opening, which needs no engine: it can run while the host is built on
+    /// another thread. Raylib's lines wait for the host's log. Hand the result to <see cref="UseDisplay"/>.
+    /// </summary>
+    internal static FontSet.Pending OpenDisplay()
+    {
+        RaylibLog.Hold();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Glyphs are rasterised while the display and GL start up: both take a good part of the first frame.
+        var fonts = FontSet.BeginLoad();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+
+        // The display, GL version and driver lines are what a bug report needs; later Info lines are noise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupPhases.Mark("window");
+        return fonts;
+    }
+
+    /// <summary>The display <see cref="OpenDisplay"/> opened for this host; <see cref="Open"/> finishes it.</summary>
+    internal void UseDisplay(FontSet.Pending fonts) => _display = fonts;
 
     /// <summary>Runs one frame; false once the window is closed or the game asked to quit.</summary>
     public bool NextFrame()
@@ -210,6 +231,13 @@ public sealed class WindowHost : GameHost, IScriptDriver
             Raylib.CloseWindow();
             _open = false;
         }
+        else if (_display is { } fonts)
+        {
+            // Opened for this host, never finished.
+            _display = null;
+            fonts.Abandon();
+            Raylib.CloseWindow();
+        }
 
         _taps?.Dispose();
         _taps = null;
@@ -217,7 +245,19 @@ public sealed class WindowHost : GameHost, IScriptDriver
         base.Dispose();
     }
 
-    private void Draw() => _renderer!.Render(Runtime);
+    private void Draw()
+    {
+        if (_drawn)
+        {
+            _renderer!.Render(Runtime);
+            return;
+        }
+
+        _drawn = true;
+        StartupPhases.Mark("first update");
+        _renderer!.Render(Runtime);
+        StartupPhases.Mark("first draw");
+    }
 
     private void OpenAudio()
     {

@@ -81,6 +81,13 @@ internal sealed class FontSet : IDisposable
 
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+            // Mipmaps made here rather than by GL: a software renderer's first mipmap pass costs a
+            // shader build on the window's thread, a tenth of a second before the first frame.
+            if (image.Data is not null)
+            {
+                Raylib.ImageMipmaps(&image);
+            }
+
             return new Atlas(path!, (nint)glyphs, (nint)recs, image, codepoints.Length);
         }
     }
@@ -107,10 +114,7 @@ internal sealed class FontSet : IDisposable
             return new FontFace(Raylib.GetFontDefault(), null);
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, font.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return new FontFace(font, atlas.Path);
     }
 
@@ -176,6 +180,20 @@ internal sealed class FontSet : IDisposable
             }
 
             return new FontSet(regularFace, boldFace);
+        }
+
+        /// <summary>Frees what the rasterisers made, for a window that closes before it uses them.</summary>
+        public unsafe void Abandon()
+        {
+            foreach (var task in new[] { regular, bold })
+            {
+                if (task.GetAwaiter().GetResult() is { } atlas)
+                {
+                    Raylib.UnloadImage(atlas.Image);
+                    Raylib.UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+                    Raylib.MemFree((void*)atlas.Recs);
+                }
+            }
         }
     }
 

@@ -49,6 +49,15 @@ internal sealed unsafe class MeshCache : IDisposable
         return e;
     }
 
+    /// <summary>Frees a mesh that will not be drawn again (a rebuilt batch's old mesh) at once.</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (_entries.Remove(mesh, out var e))
+        {
+            Raylib.UnloadMesh(e.Gpu);
+        }
+    }
+
     private static void Bound(EngineMesh mesh, Entry e)
     {
         var (center, extents) = mesh.GetBounds();

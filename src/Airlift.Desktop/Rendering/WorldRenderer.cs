@@ -27,13 +27,16 @@ internal sealed class WorldRenderer : IDisposable
     private const float BigRadius = 150f;
     private const float BigKey = 1e7f;
 
+    // Batches are merged in world space.
+    private static readonly Matrix4x4 WorldModel = RaylibConvert.Model(Matrix4x4.Identity);
+
     private readonly MeshCache _meshes = new();
+    private readonly StaticBatcher _batcher = new();
+    private readonly WorldScan _scan = new();
     private readonly LitShader _shader = new();
     private readonly SkyShader _sky = new();
     private readonly TextureCache _files = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Camera> _cameras = new();
-    private readonly List<ParticleBurst> _effects = new();
     private readonly EngineMesh _puff = MeshFactory.Sphere(0.5f, 10, 6);
     private readonly Plane[] _planes = new Plane[6];
     private ShadowMap? _shadowMap;
@@ -53,13 +56,21 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>One renderer's state this frame, worked out once for every pass.</summary>
     private struct Item
     {
-        public MeshRenderer Renderer;
         public MeshCache.Entry Mesh;
         public Matrix4x4 Model;
         public Vector3 Center;
         public float Radius;
+
+        // The biggest single piece drawn: a batch is too small to see once its nearest piece is.
+        public float PieceRadius;
+        public bool Batched;
         public int Layer;
         public bool SeeThrough;
+        public bool CastShadows;
+        public Platform.Engine.Color Color;
+        public Texture? Texture;
+        public Vector2 Offset;
+        public float Emission;
     }
 
     public bool ShaderIsValid => _shader.IsValid && Raylib.IsShaderValid(_sky.Shader);
@@ -88,9 +99,9 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         _shader.SetShadows(_shadowsReady, _shadowMap?.ViewProjection ?? Matrix4x4.Identity, ShadowMap.Size);
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = 0; i < _scan.Cameras.Count; i++)
         {
-            var cam = _cameras[i];
+            var cam = _scan.Cameras[i];
             if (cam.targetTexture is { } target)
             {
                 var rt = Target(target);
@@ -105,11 +116,11 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(int width, int height)
     {
         var drawn = false;
-        for (var i = 0; i < _cameras.Count; i++)
+        for (var i = _scan.FirstShownCamera; i < _scan.Cameras.Count; i++)
         {
-            if (_cameras[i].targetTexture is null)
+            if (_scan.Cameras[i].targetTexture is null)
             {
-                DrawCamera(_cameras[i], width, height);
+                DrawCamera(_scan.Cameras[i], width, height);
                 drawn = true;
             }
         }
@@ -163,11 +174,12 @@ internal sealed class WorldRenderer : IDisposable
 
     private Camera? FirstScreenCamera()
     {
-        for (var i = 0; i < _cameras.Count; i++)
+        var cameras = _scan.Cameras;
+        for (var i = _scan.FirstShownCamera; i < cameras.Count; i++)
         {
-            if (_cameras[i].targetTexture is null)
+            if (cameras[i].targetTexture is null)
             {
-                return _cameras[i];
+                return cameras[i];
             }
         }
 
@@ -176,73 +188,79 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Collect(Runtime runtime)
     {
-        _cameras.Clear();
-        _effects.Clear();
         _count = 0;
-        _light = null;
-        var objects = runtime.AllObjects;
-        for (var i = 0; i < objects.Count; i++)
+        _scan.Scan(runtime, _batcher);
+        _light = _scan.Light;
+        var renderers = _scan.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            var go = objects[i];
-            if (go.IsDestroyed || !go.activeInHierarchy)
-            {
-                continue;
-            }
+            Add(renderers[i]);
+        }
 
-            var components = go._components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                var comp = components[c];
-                if (!comp.enabled || comp.IsDestroyed)
-                {
-                    continue;
-                }
+        foreach (var retired in _batcher.Retired)
+        {
+            _meshes.Release(retired);
+        }
 
-                switch (comp)
-                {
-                    case MeshRenderer r when r.visible && r.mesh is not null && r.color.a > 0.002f:
-                        Add(r);
-                        break;
-                    case Camera cam:
-                        var at = _cameras.Count;
-                        while (at > 0 && _cameras[at - 1].depth > cam.depth)
-                        {
-                            at--;
-                        }
-
-                        _cameras.Insert(at, cam);
-                        break;
-                    case Light l when _light is null:
-                        _light = l;
-                        break;
-                    case ParticleBurst p when p.particleCount > 0:
-                        _effects.Add(p);
-                        break;
-                }
-            }
+        _batcher.Retired.Clear();
+        var batches = _batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            AddBatch(batches[i]);
         }
     }
 
-    private void Add(MeshRenderer r)
+    private ref Item NextItem()
     {
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _count * 2);
         }
 
+        return ref _items[_count++];
+    }
+
+    private void AddBatch(StaticBatch batch)
+    {
+        var mesh = _meshes.Get(batch.Mesh!);
+        ref var item = ref NextItem();
+        item.Mesh = mesh;
+        item.Model = WorldModel;
+        item.Center = RaylibConvert.Point(batch.Center);
+        item.Radius = batch.Radius;
+        item.PieceRadius = batch.MemberRadius;
+        // Map-wide batches (ground, runways) are ordered like any mesh wider than the view.
+        item.Batched = batch.Key.Band != StaticBatcher.HugeBand;
+        item.Layer = batch.Key.Layer;
+        item.SeeThrough = false;
+        item.CastShadows = batch.Key.CastShadows;
+        item.Color = Platform.Engine.Color.white;
+        item.Texture = batch.Key.Texture;
+        item.Offset = batch.Key.Offset;
+        item.Emission = batch.Key.Emission;
+    }
+
+    private void Add(MeshRenderer r)
+    {
         var mesh = _meshes.Get(r.mesh!);
         var m = r.transform.drawMatrix;
         var scale = MathF.Max(
             MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
             new Vector3(m.M31, m.M32, m.M33).Length());
-        ref var item = ref _items[_count++];
-        item.Renderer = r;
+        ref var item = ref NextItem();
         item.Mesh = mesh;
         item.Model = RaylibConvert.Model(m);
         item.Center = RaylibConvert.Point(Vector3.Transform(mesh.Center, m));
         item.Radius = mesh.Radius * scale;
+        item.PieceRadius = item.Radius;
+        item.Batched = false;
         item.Layer = r.gameObject.layer;
         item.SeeThrough = r.color.a < 0.999f;
+        item.CastShadows = r.castShadows;
+        item.Color = r.color;
+        item.Texture = r.mainTexture;
+        item.Offset = r.mainTextureOffset;
+        item.Emission = r.emission;
     }
 
     private void SetLight()
@@ -281,7 +299,7 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < _count; i++)
         {
             ref readonly var item = ref _items[i];
-            if (item.SeeThrough || !item.Renderer.castShadows || !main.Sees(item.Layer) || !InView(item.Center, item.Radius))
+            if (item.SeeThrough || !item.CastShadows || !main.Sees(item.Layer) || !InView(item.Center, item.Radius))
             {
                 continue;
             }
@@ -349,7 +367,8 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             var distance = Vector3.Distance(eye, item.Center);
-            if (distance > item.Radius * tiny)
+            var nearest = item.Batched ? MathF.Max(0f, distance - item.Radius) : distance;
+            if (nearest > item.PieceRadius * tiny)
             {
                 continue;
             }
@@ -377,7 +396,8 @@ internal sealed class WorldRenderer : IDisposable
             // Near to far, so the rasteriser's depth test drops hidden pixels before shading them;
             // meshes wider than the view (ground, terrain) go last, as they hide little.
             _solid[solid] = i;
-            _solidKeys[solid] = item.Radius > distance || item.Radius > BigRadius ? BigKey + distance : distance;
+            // A batch is a cell of small pieces: it goes by its nearest edge.
+            _solidKeys[solid] = item.Batched ? nearest : item.Radius > distance || item.Radius > BigRadius ? BigKey + distance : distance;
             solid++;
         }
 
@@ -392,7 +412,7 @@ internal sealed class WorldRenderer : IDisposable
             _sky.Draw(viewProjection, width, height, -_sunDirection, _sunColor);
         }
 
-        var effects = _effects.Count > 0 && cam.Sees(0);
+        var effects = _scan.Effects.Count > 0 && cam.Sees(0);
         if (see > 0 || effects)
         {
             Array.Sort(_seeKeys, _see, 0, see);
@@ -417,9 +437,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawItem(in Item item)
     {
-        var r = item.Renderer;
-        var texture = r.mainTexture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
-        _shader.SetSurface(RaylibConvert.Color(r.color), texture, r.mainTextureOffset, r.emission);
+        var texture = item.Texture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
+        _shader.SetSurface(RaylibConvert.Color(item.Color), texture, item.Offset, item.Emission);
         Raylib.DrawMesh(item.Mesh.Gpu, _shader.Material, item.Model);
         RenderStats.Draws++;
     }
@@ -427,9 +446,9 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawEffects()
     {
         var puff = _meshes.Get(_puff).Gpu;
-        for (var e = 0; e < _effects.Count; e++)
+        for (var e = 0; e < _scan.Effects.Count; e++)
         {
-            var effect = _effects[e];
+            var effect = _scan.Effects[e];
             if (!effect.gameObject.activeInHierarchy)
             {
                 continue;

@@ -64,13 +64,27 @@ public static class AirTraffic
         World.Box("Cockpit", new Vector3(0f, 0.9f, 20.6f), new Vector3(2.4f, 0.8f, 1.4f), Glass, t, solid: false);
         World.Box("WingL", new Vector3(-9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, t, solid: false, yaw: 22f);
         World.Box("WingR", new Vector3(9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, t, solid: false, yaw: -22f);
-        World.Box("EngineL", new Vector3(-7f, -2.6f, 2f), new Vector3(2.2f, 2.2f, 4.5f), Dark, t, solid: false);
-        World.Box("EngineR", new Vector3(7f, -2.6f, 2f), new Vector3(2.2f, 2.2f, 4.5f), Dark, t, solid: false);
+        Engines(go, new Vector3(7f, -2.6f, 2f), 1.1f, 4.5f);
         World.Box("Fin", new Vector3(0f, 5f, -16f), new Vector3(0.6f, 7f, 5f), livery, t, solid: false);
         World.Box("TailL", new Vector3(-3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, t, solid: false, yaw: 20f);
         World.Box("TailR", new Vector3(3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, t, solid: false, yaw: -20f);
+        Beacon.Lights(t, new Vector3(0f, 2.3f, -2f), new Vector3(0f, -2.3f, 3f), WingTip(new Vector3(9.5f, -1.2f, -1f), 8.5f, -22f));
         return go;
     }
+
+    /// <summary>A pair of engines, the right one at <paramref name="right"/> and its mirror, whose fans spin with the flight.</summary>
+    private static void Engines(GameObject aircraft, Vector3 right, float radius, float length)
+    {
+        var t = aircraft.transform;
+        aircraft.AddComponent<EngineFans>().fans =
+        [
+            EngineFans.Nacelle(t, "EngineL", right with { X = -right.X }, radius, length, Grey),
+            EngineFans.Nacelle(t, "EngineR", right, radius, length, Grey),
+        ];
+    }
+
+    /// <summary>The outer end of the right wing: its centre, half its span and the turn it is laid at.</summary>
+    private static Vector3 WingTip(Vector3 center, float halfSpan, float yaw) => center + Vector3.Transform(new Vector3(halfSpan, 0f, 0f), Mathf.Euler(0f, yaw, 0f));
 
     private static GameObject Jet(string name, Color livery)
     {
@@ -81,10 +95,10 @@ public static class AirTraffic
         World.Box("Cockpit", new Vector3(0f, 0.45f, 6.4f), new Vector3(1.4f, 0.5f, 1.2f), Glass, t, solid: false);
         World.Box("WingL", new Vector3(-4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, t, solid: false, yaw: 25f);
         World.Box("WingR", new Vector3(4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, t, solid: false, yaw: -25f);
-        World.Box("EngineL", new Vector3(-1.5f, 0.4f, -5f), new Vector3(0.9f, 0.9f, 2.4f), Dark, t, solid: false);
-        World.Box("EngineR", new Vector3(1.5f, 0.4f, -5f), new Vector3(0.9f, 0.9f, 2.4f), Dark, t, solid: false);
+        Engines(go, new Vector3(1.5f, 0.4f, -5f), 0.45f, 2.4f);
         World.Box("Fin", new Vector3(0f, 1.9f, -6.5f), new Vector3(0.3f, 3f, 2f), livery, t, solid: false);
         World.Box("Tailplane", new Vector3(0f, 3.3f, -7f), new Vector3(4.5f, 0.2f, 1.3f), Grey, t, solid: false);
+        Beacon.Lights(t, new Vector3(0f, 3.5f, -7f), new Vector3(0f, -1f, 1f), WingTip(new Vector3(4f, -0.6f, 0f), 3.5f, -25f), 0.3f);
         return go;
     }
 }

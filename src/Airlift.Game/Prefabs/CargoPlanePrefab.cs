@@ -81,11 +81,16 @@ public static class CargoPlanePrefab
         World.Box("Fin", new Vector3(0f, f + 12f, -9f), new Vector3(0.8f, 9f, 8f), Hull, t, solid: false);
         World.Box("Tailplane", new Vector3(0f, f + 16f, -10f), new Vector3(18f, 0.6f, 5f), Hull, t, solid: false);
         World.Box("TailBoom", new Vector3(0f, f + 6.2f, -10f), new Vector3(10.6f, 2.4f, 6f), Hull, t, solid: false);
+        var fans = new Transform[4];
         for (var i = 0; i < 4; i++)
         {
             var x = i < 2 ? -30f + i * 12f : 18f + (i - 2) * 12f;
-            World.Box("Engine" + i, new Vector3(x, f + 6f, 9f), new Vector3(2.4f, 2.4f, 5f), Color.FromBytes(70, 74, 80), t, solid: false);
+            fans[i] = EngineFans.Nacelle(t, "Engine" + i, new Vector3(x, f + 6f, 9f), 1.2f, 5f, Color.FromBytes(96, 102, 110));
+            World.Box("Pylon" + i, new Vector3(x, f + 7.1f, 8.5f), new Vector3(0.4f, 0.6f, 3.5f), HullDark, t, solid: false);
         }
+
+        plane.AddComponent<EngineFans>().fans = fans;
+        Beacon.Lights(t, new Vector3(0f, f + 16.45f, -10f), new Vector3(0f, f + 7.85f, 12f), new Vector3(39.1f, f + 7.6f, 6f));
 
         var hinge = new GameObject("RampHinge");
         hinge.transform.SetParent(t, false);

@@ -38,6 +38,7 @@ public static class PlanePrefabs
         motion.aileronLeft = Hinged(root, "AileronL", new Vector3(-3.2f, 0.62f, -0.5f), new Vector3(0f, 0f, -0.15f), new Vector3(2.4f, 0.08f, 0.3f), Stripe);
         motion.aileronRight = Hinged(root, "AileronR", new Vector3(3.2f, 0.62f, -0.5f), new Vector3(0f, 0f, -0.15f), new Vector3(2.4f, 0.08f, 0.3f), Stripe);
         World.Box("Strut", new Vector3(0f, -0.75f, -0.3f), new Vector3(2.6f, 0.08f, 0.2f), Hull, root, solid: false);
+        Beacon.Lights(root, new Vector3(0f, 1.6f, -3.75f), new Vector3(0f, -0.65f, 0.8f), new Vector3(5.02f, 0.62f, 0.2f), 0.14f);
         foreach (var name in new[] { "WheelNose", "WheelLeft", "WheelRight" })
         {
             if (root.Find(name) is not { } wheel)

@@ -15,12 +15,32 @@ public sealed class ShapeBuilder
     private readonly List<Vector3> _normals = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _triangles = new();
+    private Matrix4x4 _place = Matrix4x4.Identity;
 
     public int TriangleCount => _triangles.Count / 3;
+
+    /// <summary>
+    /// Pieces added from now on are moved by <paramref name="place"/> (turn, lean, uniform scale, then
+    /// shift), so a building or tree is written in its own frame and set down where it stands.
+    /// </summary>
+    public ShapeBuilder Placed(Matrix4x4 place)
+    {
+        _place = place;
+        return this;
+    }
+
+    /// <summary>Pieces added from now on stand where they are given.</summary>
+    public ShapeBuilder Unplaced() => Placed(Matrix4x4.Identity);
 
     /// <summary>One flat triangle facing away from <paramref name="inside"/>.</summary>
     public ShapeBuilder Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
     {
+        if (!_place.IsIdentity)
+        {
+            (a, b, c) = (Vector3.Transform(a, _place), Vector3.Transform(b, _place), Vector3.Transform(c, _place));
+            inside = Vector3.Transform(inside, _place);
+        }
+
         var normal = Vector3.Cross(b - a, c - a);
         if (normal.LengthSquared() < 1e-12f)
         {
@@ -122,6 +142,85 @@ public sealed class ShapeBuilder
         }
 
         return this;
+    }
+
+    /// <summary>
+    /// A round column standing on <paramref name="foot"/>, narrowing from <paramref name="bottom"/> to
+    /// <paramref name="top"/> radius over <paramref name="height"/>: a tank, a trunk, a spire or (top 0) a cone.
+    /// </summary>
+    public ShapeBuilder Frustum(Vector3 foot, float bottom, float top, float height, int segments, Color color, Color? capColor = null)
+    {
+        var inside = foot + new Vector3(0f, height * 0.5f, 0f);
+        var head = foot + new Vector3(0f, height, 0f);
+        for (var i = 0; i < segments; i++)
+        {
+            var (a0, a1) = (MathF.Tau * i / segments, MathF.Tau * (i + 1) / segments);
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            if (top > 0f)
+            {
+                Quad(foot + d0 * bottom, foot + d1 * bottom, head + d1 * top, head + d0 * top, color, inside);
+                Triangle(head, head + d0 * top, head + d1 * top, capColor ?? color, foot);
+            }
+            else
+            {
+                Triangle(foot + d0 * bottom, foot + d1 * bottom, head, color, inside);
+            }
+
+            Triangle(foot, foot + d0 * bottom, foot + d1 * bottom, color, head);
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// A lumpy ball (a tree crown, a bush): a coarse sphere whose points stand out or sink by up to
+    /// <paramref name="lumps"/> of the radius, the pattern picked by <paramref name="seed"/>. It stays
+    /// star-shaped about its centre, so every face still turns outwards.
+    /// </summary>
+    public ShapeBuilder Blob(Vector3 center, Vector3 radii, float lumps, int seed, Color color, Color? underside = null)
+    {
+        const int rings = 4;
+        const int around = 7;
+        Span<Vector3> p = stackalloc Vector3[(rings - 1) * around + 2];
+        p[0] = center + new Vector3(0f, radii.Y * (1f + lumps * (Hash(seed, 99) - 0.5f)), 0f);
+        p[^1] = center - new Vector3(0f, radii.Y * 0.8f, 0f);
+        for (var r = 1; r < rings; r++)
+        {
+            var polar = MathF.PI * r / rings;
+            for (var k = 0; k < around; k++)
+            {
+                var a = MathF.Tau * (k + 0.5f * r) / around;
+                var s = 1f + lumps * (Hash(seed, r * around + k) - 0.5f) * 2f;
+                var offset = new Vector3(MathF.Sin(polar) * MathF.Cos(a) * radii.X, MathF.Cos(polar) * radii.Y, MathF.Sin(polar) * MathF.Sin(a) * radii.Z);
+                p[1 + (r - 1) * around + k] = center + offset * s;
+            }
+        }
+
+        var below = underside ?? color;
+        for (var k = 0; k < around; k++)
+        {
+            var n = (k + 1) % around;
+            Triangle(p[0], p[1 + k], p[1 + n], color, center);
+            for (var r = 1; r + 1 < rings; r++)
+            {
+                var (a, b) = (1 + (r - 1) * around, 1 + r * around);
+                var shade = r + 1 == rings - 1 ? Color.Lerp(color, below, 0.5f) : color;
+                Quad(p[a + k], p[a + n], p[b + n], p[b + k], shade, center);
+            }
+
+            var last = 1 + (rings - 2) * around;
+            Triangle(p[^1], p[last + k], p[last + n], below, center);
+        }
+
+        return this;
+    }
+
+    /// <summary>A steady number in [0, 1] for a seed and an index: the same place always grows the same tree.</summary>
+    public static float Hash(int seed, int k)
+    {
+        var v = (uint)(seed * 73856093 ^ k * 19349663) * 2654435761u;
+        return ((v >> 8) & 0xFFFF) / 65535f;
     }
 
     public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());

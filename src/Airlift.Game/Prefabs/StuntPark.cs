@@ -56,7 +56,8 @@ public sealed class StuntPark
         var size = Half * 2f;
         // Deep enough that no slope shows beneath an edge.
         var depth = high - low + 1f;
-        World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), World.Asphalt, tag: "Terrain");
+        var slab = World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), World.Asphalt, tag: "Terrain");
+        Paving.Over(slab, new Vector2(size, size));
         park.Markings();
         park.Walls();
         foreach (var pad in park.DriftPads)

@@ -28,6 +28,14 @@ public static class Surfaces
         return Grey(0.8f + 0.08f * wear + 0.1f * grain + stone);
     });
 
+    /// <summary>Fine grain with faint ripples the wind left.</summary>
+    public static ProceduralTexture Sand { get; } = Make("Sand", (x, y) =>
+    {
+        var grain = Noise(x, y, 64, 51) * 0.5f + Noise(x, y, 128, 52) * 0.5f;
+        var ripple = 0.5f + 0.5f * MathF.Sin((x / (float)Size * 8f + Noise(x, y, 4, 53)) * MathF.Tau);
+        return Grey(0.84f + 0.08f * grain + 0.06f * ripple, 0.015f);
+    });
+
     /// <summary>Slabs one repeat wide with dark joints at their edges.</summary>
     public static ProceduralTexture Concrete { get; } = Make("Concrete", (x, y) =>
     {
@@ -80,6 +88,11 @@ public static class Surfaces
         if (color == World.Concrete)
         {
             return (Concrete, 6f);
+        }
+
+        if (color == Shoreline.Sand)
+        {
+            return (Sand, 6f);
         }
 
         return color == World.Water ? (Water, 12f) : null;

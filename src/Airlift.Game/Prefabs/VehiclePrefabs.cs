@@ -39,6 +39,7 @@ public static class VehiclePrefabs
     {
         vehicle.AddComponent<SkidMarks>();
         vehicle.AddComponent<CrashSparks>();
+        vehicle.AddComponent<RoadDust>();
     }
 
     /// <summary>Crashing into something with this tag costs no hit points: a truck's own trailer, one parked on the road.</summary>
@@ -49,6 +50,7 @@ public static class VehiclePrefabs
         var bike = VehicleFactory.CreateBike(position, Mathf.Euler(0f, yaw, 0f));
         BikeBody(bike);
         bike.gameObject.AddComponent<CrashSparks>();
+        bike.gameObject.AddComponent<RoadDust>();
         return bike;
     }
 

@@ -62,12 +62,21 @@ public static class World
         return go;
     }
 
-    /// <summary>A flat painted strip lying on the ground (roads, runway markings); it does not collide.</summary>
-    public static GameObject Strip(string name, Vector3 center, Vector2 size, Color color, float yaw = 0f, float lift = 0.02f, Transform? parent = null)
+    /// <summary>
+    /// A flat painted strip lying on the ground (roads, runway markings); it does not collide. A paved
+    /// strip raises no dust under wheels; loose ones (sand) do.
+    /// </summary>
+    public static GameObject Strip(string name, Vector3 center, Vector2 size, Color color, float yaw = 0f, float lift = 0.02f, Transform? parent = null,
+        bool paved = true)
     {
         var strip = Box(name, center + new Vector3(0f, lift, 0f), new Vector3(size.X, 0.02f, size.Y), color, parent, solid: false, yaw: yaw);
         strip.GetComponent<MeshRenderer>()!.castShadows = false;
         Surfaces.Dress(strip, color);
+        if (paved)
+        {
+            Paving.Over(strip, size);
+        }
+
         return strip;
     }
 
@@ -145,8 +154,8 @@ public static class World
         for (var k = 0; k < loop.Length; k++)
         {
             var a = MathF.Tau * k / loop.Length + 0.2f;
-            var lump = 0.85f + 0.3f * Hash(seed, k);
-            loop[k] = new Vector3(h.X * (0.7f + 0.3f * Hash(seed, k + 8)), MathF.Max(-h.Y, MathF.Sin(a) * h.Y * lump), MathF.Cos(a) * h.Z * lump);
+            var lump = 0.85f + 0.3f * ShapeBuilder.Hash(seed, k);
+            loop[k] = new Vector3(h.X * (0.7f + 0.3f * ShapeBuilder.Hash(seed, k + 8)), MathF.Max(-h.Y, MathF.Sin(a) * h.Y * lump), MathF.Cos(a) * h.Z * lump);
         }
 
         var shape = new ShapeBuilder();
@@ -163,12 +172,6 @@ public static class World
         renderer.mesh = mesh;
         renderer.color = Color.white;
         return rock;
-    }
-
-    private static float Hash(int seed, int k)
-    {
-        var v = (uint)(seed * 73856093 ^ k * 19349663) * 2654435761u;
-        return ((v >> 8) & 0xFFFF) / 65535f;
     }
 
     /// <summary>A simple tree: trunk and a round crown.</summary>

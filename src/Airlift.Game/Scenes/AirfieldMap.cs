@@ -68,7 +68,8 @@ public static class AirfieldMap
         Runway("FalseRunway", "FalseRunway", new Vector3(FalseRunwayX, 0f, 0f));
         World.Strip("Taxiway", new Vector3(-170f, 0f, 150f), new Vector2(150f, 24f), World.Asphalt);
         World.Strip("Apron", new Vector3(40f, 0f, 150f), new Vector2(260f, 220f), World.Concrete);
-        World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt);
+        // Laid a little above the apron it overlaps, so the two do not flicker through each other.
+        World.Strip("CarPark", new Vector3(200f, 0f, 40f), new Vector2(90f, 60f), World.Asphalt, lift: 0.03f);
         var bays = new MeshBatch();
         for (var i = 0; i < 6; i++)
         {
@@ -79,15 +80,23 @@ public static class AirfieldMap
         RadarShapes();
 
         CargoPlane(PlaneHold);
-        World.Building("Hangar", new Vector3(110f, 0f, 230f), new Vector3(40f, 14f, 30f), Color.FromBytes(150, 160, 172), yaw: 180f);
-        World.Building("Hangar2", new Vector3(170f, 0f, 235f), new Vector3(36f, 12f, 28f), Color.FromBytes(140, 150, 160), yaw: 180f);
-        World.Building("Terminal", new Vector3(230f, 0f, 120f), new Vector3(30f, 10f, 70f), Color.FromBytes(196, 190, 176), yaw: -90f);
-        World.Box("Tower", new Vector3(250f, 15f, 10f), new Vector3(8f, 30f, 8f), Color.FromBytes(200, 200, 196));
-        World.Box("TowerCab", new Vector3(250f, 32f, 10f), new Vector3(12f, 5f, 12f), Color.FromBytes(60, 90, 120));
+        Buildings.ArchedHangar("Hangar", new Vector3(110f, 0f, 230f), new Vector3(40f, 14f, 30f), Color.FromBytes(150, 160, 172), yaw: 180f);
+        Buildings.PitchedHangar("Hangar2", new Vector3(170f, 0f, 235f), new Vector3(36f, 12f, 28f), Color.FromBytes(160, 150, 132), yaw: 180f);
+        // The terminal's front, with its doors, faces the kerb on the west.
+        Buildings.Terminal("Terminal", new Vector3(230f, 0f, 120f), new Vector3(30f, 10f, 70f), Color.FromBytes(196, 190, 176), Color.FromBytes(40, 110, 170), yaw: -90f);
+        Buildings.ControlTower("Tower", new Vector3(250f, 0f, 10f), new Vector3(8f, 30f, 8f), new Vector3(12f, 5f, 12f), Color.FromBytes(200, 200, 196));
+        Buildings.Shed("Shed0", new Vector3(236f, 0f, 300f), new Vector3(8f, 4.5f, 6f), Color.FromBytes(120, 140, 128), yaw: 180f);
+        Buildings.Shed("Shed1", new Vector3(252f, 0f, 302f), new Vector3(10f, 5f, 7f), Color.FromBytes(170, 150, 120), yaw: 190f);
+        for (var i = 0; i < 3; i++)
+        {
+            Buildings.FuelTank("FuelTank" + i, new Vector3(-140f + i * 18f, 0f, 362f), 6f - i * 0.8f, 9f - i, Color.FromBytes(232, 232, 226));
+        }
 
         var sea = World.Box("Sea", new Vector3(0f, -0.4f, -460f), new Vector3(1400f, 0.6f, 120f), World.Water, tag: "Water");
         Surfaces.Dress(sea, World.Water);
         sea.GetComponent<BoxCollider>()!.isTrigger = true;
+        World.Strip("Beach", new Vector3(0f, 0f, -393f), new Vector2(1200f, 14f), Shoreline.Sand, paved: false);
+        Shoreline.AlongEdge("SeaShore", new Vector3(-700f, -0.1f, -400f), new Vector3(700f, -0.1f, -400f), -Vector3.UnitZ);
         World.Box("SeaFloor", new Vector3(0f, -4f, -460f), new Vector3(1400f, 1f, 120f), Color.FromBytes(40, 70, 100));
         World.Distance("FarSea", new Vector3(0f, 0f, -2000f), new Vector2(7000f, 3200f), -0.6f, World.Water);
         World.Distance("FarLand", new Vector3(0f, 0f, 1500f), new Vector2(7000f, 3800f), -1.5f, World.Grass);
@@ -95,6 +104,7 @@ public static class AirfieldMap
         Fence(new Vector3(0f, 0f, 398f), 1200f, 0f);
         Fence(new Vector3(598f, 0f, 0f), 800f, 90f);
         Fence(new Vector3(-598f, 0f, 0f), 800f, 90f);
+        Woods();
         if (!props)
         {
             return;
@@ -138,6 +148,7 @@ public static class AirfieldMap
     {
         var runway = World.Box(name, center + new Vector3(0f, 0.03f, 0f), new Vector3(45f, 0.06f, 720f), World.Asphalt, tag: tag);
         runway.GetComponent<BoxCollider>()!.isTrigger = true;
+        Paving.Over(runway, new Vector2(45f, 720f));
         var markings = new MeshBatch();
         for (var z = -330; z <= 330; z += 30)
         {
@@ -150,6 +161,30 @@ public static class AirfieldMap
         }
 
         markings.Build(name + "Markings", World.Marking);
+    }
+
+    /// <summary>Woods and bushes beyond the fences, on the lower land round the field, where no one drives.</summary>
+    private static void Woods()
+    {
+        var woods = new Forest("AirfieldWoods", cell: 400f, solid: false);
+        var random = new Random(5);
+        for (var i = 0; i < 150; i++)
+        {
+            // Three belts: north of the field, then its east and west flanks.
+            var belt = i % 3;
+            var (x, z) = belt == 0
+                ? (-590f + (float)random.NextDouble() * 1180f, 408f + (float)random.NextDouble() * 70f)
+                : ((belt == 1 ? 1f : -1f) * (608f + (float)random.NextDouble() * 60f), -360f + (float)random.NextDouble() * 760f);
+            var kind = ShapeBuilder.Hash(i, 0) switch
+            {
+                < 0.45f => TreeKind.Conifer,
+                < 0.8f => TreeKind.Broadleaf,
+                _ => TreeKind.Bush,
+            };
+            woods.Add(kind, new Vector3(x, -1.5f, z), 1.5f + (float)random.NextDouble() * 0.9f, 500 + i);
+        }
+
+        woods.Build();
     }
 
     private static void Fence(Vector3 center, float length, float yaw)

@@ -78,7 +78,19 @@ public static class MountainMap
         var ridge = 18f * Gauss(x + 260f, z - 280f, 160f);
         var lake = -7f * Gauss(x - LakeCenter.X, z - LakeCenter.Y, 45f);
         var ripple = 1.2f * MathF.Sin(x * 0.021f) * MathF.Cos(z * 0.017f);
-        return hill + ridge + lake + ripple;
+        // The hill's and the ridge's feet fill the dip on their own, so the lake's bed is dug out
+        // within its shore; beyond it the ground is as it always was.
+        var bed = -5f * (1f - SmoothStep(28f, 58f, Vector2.Distance(new Vector2(x, z), LakeCenter)));
+        return hill + ridge + lake + ripple + bed;
+    }
+
+    /// <summary>Height of the lake's surface; its shore is where the ground rises through it.</summary>
+    public const float LakeLevel = 1.2f;
+
+    private static float SmoothStep(float from, float to, float x)
+    {
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     public static Vector3 OnGround(float x, float z, float lift = 0f) => new(x, Height(x, z) + lift, z);
@@ -89,32 +101,44 @@ public static class MountainMap
         var road = Ribbon("Road", Road, 4f, 0.12f, World.Asphalt, dashed: true);
         var track = Ribbon("DepotTrack", DepotTrack, 3.5f, 0.1f, TrackColor, dashed: false);
         var river = Ribbon("River", River, 7f, 0.06f, World.Water, dashed: false);
-        Surfaces.Dress(Named("Road", road), World.Asphalt);
+        var roadObject = Named("Road", road);
+        Surfaces.Dress(roadObject, World.Asphalt);
+        var paving = roadObject.AddComponent<Paving>();
+        (paving.line, paving.halfWidth) = (Road, 4f);
         Surfaces.Dress(Named("River", river), World.Water);
         RiverWater();
         BridgeOverRiver();
-        var lake = World.Box("Lake", new Vector3(LakeCenter.X, -1.6f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
+        var lake = World.Box("Lake", new Vector3(LakeCenter.X, LakeLevel - 0.5f, LakeCenter.Y), new Vector3(110f, 1f, 110f), World.Water, tag: "Water");
         Surfaces.Dress(lake, World.Water);
         lake.GetComponent<BoxCollider>()!.isTrigger = true;
+        var water = new Vector3(LakeCenter.X, LakeLevel, LakeCenter.Y);
+        var shore = Shoreline.Trace(water, 60f, GroundHeight);
+        Shoreline.AroundLake("LakeShore", water, shore);
         RadarView.MapShape("RadarRoad", road, Vector3.Zero, Color.FromBytes(150, 156, 166));
         RadarView.MapShape("RadarTrack", track, Vector3.Zero, Color.FromBytes(150, 136, 110));
         RadarView.MapShape("RadarRiver", river, Vector3.Zero, Color.FromBytes(60, 130, 210));
-        RadarView.MapBox("RadarLake", 110f, 110f, new Vector3(LakeCenter.X, 0f, LakeCenter.Y), Color.FromBytes(60, 130, 210));
+        RadarView.MapShape("RadarLake", Shoreline.Outline("RadarLake", water, shore), water, Color.FromBytes(60, 130, 210));
 
         for (var i = 0; i < 5; i++)
         {
             var p = OnGround(-40f + i * 18f, -150f - (i % 2) * 16f);
-            World.Building("House" + i, p, new Vector3(9f, 6f, 8f), i % 2 == 0 ? Color.FromBytes(200, 160, 120) : Color.FromBytes(180, 190, 200), yaw: i * 20f);
+            Buildings.House("House" + i, p, new Vector3(9f, 6f, 8f), HouseColors[i % HouseColors.Length], i * 20f, i);
             RadarView.MapBox("RadarHouse" + i, 9f, 8f, p, Color.FromBytes(110, 116, 110), yaw: i * 20f);
         }
 
+        // The church faces the village across the square; the barn stands out in the fields.
+        Buildings.Church("Church", Lowest(Church, 10f, 20f, -90f), new Vector3(10f, 14f, 20f), Color.FromBytes(214, 208, 194), yaw: -90f);
+        Buildings.Barn("Barn", Lowest(Barn, 12f, 16f, -60f), new Vector3(12f, 9f, 16f), yaw: -60f);
+        RadarView.MapBox("RadarChurch", 20f, 10f, OnGround(Church.X, Church.Y), Color.FromBytes(110, 116, 110));
+        RadarView.MapBox("RadarBarn", 12f, 16f, OnGround(Barn.X, Barn.Y), Color.FromBytes(110, 116, 110), yaw: -60f);
+
         var cabin = OnGround(222f, 312f);
-        World.Building("Cabin", cabin, new Vector3(10f, 6f, 9f), Color.FromBytes(130, 90, 60), yaw: 200f);
-        World.Building("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(150, 150, 130));
+        Buildings.Cabin("Cabin", cabin, new Vector3(10f, 6f, 9f), Color.FromBytes(150, 106, 70), yaw: 200f);
+        Buildings.Depot("Depot", OnGround(-200f, -60f), new Vector3(30f, 10f, 20f), Color.FromBytes(160, 158, 140));
         RadarView.MapBox("RadarDepot", 30f, 20f, OnGround(-200f, -60f), Color.FromBytes(110, 116, 110));
 
         var random = new Random(7);
-        var trees = new TreeCells();
+        var trees = new Forest();
         for (var i = 0; i < 90; i++)
         {
             var x = (float)(random.NextDouble() * 800 - 400);
@@ -126,12 +150,15 @@ public static class MountainMap
 
             // Drawn as before even inside the park, so the rest of the map stays where it was.
             var scale = 0.8f + (float)random.NextDouble() * 0.6f;
-            if (!InStuntPark(x, z))
+            if (!InStuntPark(x, z) && !NearNewBuilding(x, z))
             {
-                trees.Add(OnGround(x, z, -0.2f), scale);
+                // Spruce take over from broadleaf as the ground climbs.
+                var kind = ShapeBuilder.Hash(i, 0) < 0.35f + Height(x, z) / 50f ? TreeKind.Conifer : TreeKind.Broadleaf;
+                trees.Add(kind, OnGround(x, z, -0.2f), scale, i);
             }
         }
 
+        Bushes(trees);
         trees.Build();
 
         for (var i = 0; i < 12; i++)
@@ -260,6 +287,7 @@ public static class MountainMap
         var side = new Vector2(dir.Y, -dir.X) * 4.2f;
         var deck = World.Box("Bridge", OnGround(BridgeAt.X, BridgeAt.Y, 0.16f), new Vector3(8f, 0.1f, 22f), Color.FromBytes(140, 104, 70), solid: false, yaw: yaw);
         deck.GetComponent<MeshRenderer>()!.castShadows = false;
+        Paving.Over(deck, new Vector2(8f, 22f));
         foreach (var s in new[] { side, -side })
         {
             var p = BridgeAt + s;
@@ -349,59 +377,84 @@ public static class MountainMap
         var origin = new Vector3(-Size / 2f, 0f, -Size / 2f);
         // A worn verge under the road ribbon hides where its edge meets the coarser terrain.
         var ground = HeightField.Build("Terrain", origin, Size, Samples, (x, z) => Height(origin.X + x, origin.Z + z),
-            (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) : World.Grass);
+            (x, z, h) => DistanceToRoad(origin.X + x, origin.Z + z) < 9f ? Color.FromBytes(132, 120, 92) : h > 30f ? Color.FromBytes(150, 146, 136) :
+                h < LakeLevel + 1.2f && Vector2.Distance(new Vector2(origin.X + x, origin.Z + z), LakeCenter) < 62f ? Shoreline.Sand : World.Grass);
         if (ground.GetComponent<MeshRenderer>() is { } renderer)
         {
             Surfaces.Apply(renderer, Surfaces.Grass, 9f);
         }
     }
 
-    /// <summary>
-    /// Trees merged into one trunk mesh and one crown mesh per patch of ground: a few draws instead of
-    /// two per tree, while patches out of sight are still left out. Each trunk keeps its own collider.
-    /// </summary>
-    private sealed class TreeCells
+    /// <summary>The ground as the terrain's mesh draws it between its grid points, which the lake's foam has to meet.</summary>
+    private static float GroundHeight(float x, float z)
     {
-        private const float Cell = 150f;
-        private static readonly Mesh Crown = MeshFactory.Sphere(1.9f, 10, 8);
-        private readonly Dictionary<(int, int), (MeshBatch Trunks, MeshBatch Crowns)> _cells = new();
+        const float cell = Size / (Samples - 1);
+        var (u, v) = ((x + Size / 2f) / cell, (z + Size / 2f) / cell);
+        var (i, k) = ((int)MathF.Floor(u), (int)MathF.Floor(v));
+        var (fx, fz) = (u - i, v - k);
+        float At(int a, int b) => Height(-Size / 2f + a * cell, -Size / 2f + b * cell);
+        // Each grid square is split along the diagonal from its south-east to its north-west corner.
+        return fx + fz <= 1f
+            ? At(i, k) + (At(i + 1, k) - At(i, k)) * fx + (At(i, k + 1) - At(i, k)) * fz
+            : At(i + 1, k + 1) + (At(i, k + 1) - At(i + 1, k + 1)) * (1f - fx) + (At(i + 1, k) - At(i + 1, k + 1)) * (1f - fz);
+    }
 
-        public void Add(Vector3 foot, float scale)
+    private static readonly Color[] HouseColors =
+    [
+        Color.FromBytes(206, 170, 128), Color.FromBytes(188, 196, 204), Color.FromBytes(222, 214, 190), Color.FromBytes(176, 132, 104),
+        Color.FromBytes(200, 206, 180),
+    ];
+
+    private static readonly Vector2 Church = new(62f, -140f);
+    private static readonly Vector2 Barn = new(58f, -190f);
+
+    private static bool NearNewBuilding(float x, float z) =>
+        Vector2.Distance(new Vector2(x, z), Church) < 18f || Vector2.Distance(new Vector2(x, z), Barn) < 16f;
+
+    /// <summary>Where a building of this footprint stands on a slope: its floor at the lowest corner, so no corner hangs in the air.</summary>
+    private static Vector3 Lowest(Vector2 at, float width, float depth, float yaw)
+    {
+        var turn = Mathf.Euler(0f, yaw, 0f);
+        var low = float.MaxValue;
+        for (var k = 0; k < 4; k++)
         {
-            var key = ((int)MathF.Floor(foot.X / Cell), (int)MathF.Floor(foot.Z / Cell));
-            if (!_cells.TryGetValue(key, out var cell))
-            {
-                cell = (new MeshBatch(), new MeshBatch());
-                _cells[key] = cell;
-            }
-
-            var trunkSize = new Vector3(0.5f, 3f, 0.5f) * scale;
-            var trunk = new GameObject("Tree");
-            trunk.transform.position = foot + new Vector3(0f, trunkSize.Y / 2f, 0f);
-            trunk.AddComponent<BoxCollider>().size = trunkSize;
-            cell.Trunks.Box(trunk.transform.position, trunkSize);
-            cell.Crowns.Add(Scaled(Crown, scale), foot + new Vector3(0f, 4.1f * scale, 0f));
+            var corner = Vector3.Transform(new Vector3((k & 1) == 0 ? -width : width, 0f, (k & 2) == 0 ? -depth : depth) * 0.5f, turn);
+            low = MathF.Min(low, Height(at.X + corner.X, at.Y + corner.Z));
         }
 
-        public void Build()
+        return new Vector3(at.X, low - 0.3f, at.Y);
+    }
+
+    /// <summary>Bushes round the village and along the verges, seeded apart from the trees so those stay where they were.</summary>
+    private static void Bushes(Forest forest)
+    {
+        var random = new Random(11);
+        for (var i = 0; i < 70; i++)
         {
-            foreach (var (key, cell) in _cells)
+            var (x, z) = i < 24
+                ? (-60f + (float)random.NextDouble() * 160f, -200f + (float)random.NextDouble() * 100f)
+                : ((float)(random.NextDouble() * 800 - 400), (float)(random.NextDouble() * 800 - 400));
+            if (DistanceToRoad(x, z) < 9f || DistanceTo(River, x, z) < 9f || Vector2.Distance(new Vector2(x, z), LakeCenter) < 52f ||
+                InStuntPark(x, z) || NearNewBuilding(x, z) || NearHouse(x, z))
             {
-                cell.Trunks.Build($"TreeTrunks {key.Item1},{key.Item2}", Color.FromBytes(110, 78, 52), castShadows: true);
-                cell.Crowns.Build($"TreeCrowns {key.Item1},{key.Item2}", Color.FromBytes(64, 132, 70), castShadows: true);
+                continue;
+            }
+
+            forest.Add(TreeKind.Bush, OnGround(x, z, -0.1f), 0.7f + (float)random.NextDouble() * 0.7f, 1000 + i);
+        }
+    }
+
+    private static bool NearHouse(float x, float z)
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            if (Vector2.Distance(new Vector2(x, z), new Vector2(-40f + i * 18f, -150f - (i % 2) * 16f)) < 9f)
+            {
+                return true;
             }
         }
 
-        private static Mesh Scaled(Mesh mesh, float scale)
-        {
-            var v = new Vector3[mesh.vertices.Length];
-            for (var i = 0; i < v.Length; i++)
-            {
-                v[i] = mesh.vertices[i] * scale;
-            }
-
-            return new Mesh(mesh.name, v, mesh.normals, mesh.triangles);
-        }
+        return Vector2.Distance(new Vector2(x, z), new Vector2(-200f, -60f)) < 22f || Vector2.Distance(new Vector2(x, z), new Vector2(222f, 312f)) < 10f;
     }
 
     private static float Gauss(float dx, float dz, float sigma) => MathF.Exp(-(dx * dx + dz * dz) / (2f * sigma * sigma));
