@@ -40,15 +40,16 @@ internal sealed class StaticBatcher
     private readonly Dictionary<MeshRenderer, Member> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GroupKey, List<StaticBatch>> _groups = new();
     private readonly List<StaticBatch> _batches = new();
-    private readonly List<StaticBatch> _dirty = new();
-    private readonly List<MeshRenderer> _forget = new();
+    // Sized up front: a list growing on the frame a coin is picked up would allocate.
+    private readonly List<StaticBatch> _dirty = new(64);
+    private readonly List<MeshRenderer> _forget = new(64);
     private long _frame;
 
     /// <summary>The batches to draw this frame, rebuilt as of the last <see cref="EndFrame"/>.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
 
     /// <summary>Merged meshes no batch draws any more; the window releases their GPU copies and clears the list.</summary>
-    public List<EngineMesh> Retired { get; } = new();
+    public List<EngineMesh> Retired { get; } = new(64);
 
     /// <summary>Renderers being watched, batched or not.</summary>
     public int Tracked => _members.Count;

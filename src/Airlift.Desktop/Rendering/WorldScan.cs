@@ -10,11 +10,12 @@ namespace Airlift.Desktop.Rendering;
 /// </summary>
 internal sealed class WorldScan
 {
-    public List<MeshRenderer> Renderers { get; } = new();
+    // Sized up front, so the first effect or camera to appear mid-drive does not allocate.
+    public List<MeshRenderer> Renderers { get; } = new(256);
 
-    public List<Camera> Cameras { get; } = new();
+    public List<Camera> Cameras { get; } = new(8);
 
-    public List<ParticleBurst> Effects { get; } = new();
+    public List<ParticleBurst> Effects { get; } = new(32);
 
     public Light? Light { get; private set; }
 
