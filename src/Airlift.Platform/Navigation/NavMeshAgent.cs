@@ -80,14 +80,56 @@ public sealed class NavMeshAgent : Component
         }
     }
 
+    // Between rays the agent follows the plane of the face the last ray hit: exact while it stays on
+    // that face, and a few centimetres at most where the ground bends within this distance.
+    private const float RecastDistance = 0.25f;
+
+    // A face steeper than this is a wall's: followed as a plane it would throw the agent about.
+    private const float MinFollowedNormalY = 0.5f;
+
+    private bool _groundKnown;
+    private bool _groundFound;
+    private Vector3 _castAt;
+    private Vector3 _groundPoint;
+    private Vector3 _groundNormal;
+    private Physics.Collider? _ground;
+    private uint _groundMoves;
+
     private void KeepOnGround()
     {
         var p = transform.position;
-        if (Physics.Physics.Raycast(p + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundLayers))
+        if (!_groundKnown || Flat(p - _castAt).LengthSquared() > RecastDistance * RecastDistance || GroundChanged())
         {
-            transform.position = new Vector3(p.X, hit.point.Y, p.Z);
+            CastForGround(p);
+        }
+
+        if (_groundFound)
+        {
+            var n = _groundNormal;
+            var y = _groundPoint.Y - ((n.X * (p.X - _groundPoint.X)) + (n.Z * (p.Z - _groundPoint.Z))) / n.Y;
+            transform.position = new Vector3(p.X, y, p.Z);
         }
     }
+
+    private void CastForGround(Vector3 p)
+    {
+        _castAt = p;
+        _groundFound = Physics.Physics.Raycast(p + new Vector3(0f, 50f, 0f), -Vector3.UnitY, out var hit, 100f, groundLayers);
+        _groundPoint = hit.point;
+        _groundNormal = hit.normal;
+        _ground = _groundFound ? hit.collider : null;
+        // A steep face is cast for again on the next frame rather than followed.
+        _groundKnown = !_groundFound || hit.normal.Y >= MinFollowedNormalY;
+        if (_ground is not null)
+        {
+            // Reading the pose leaves the transform clean, so its next move counts.
+            _ = _ground.transform.position;
+            _groundMoves = _ground.transform._moves;
+        }
+    }
+
+    // Ground that moved or went away is cast for again; ground that came (a miss) waits for the next cast.
+    private bool GroundChanged() => _ground is { } g && (!g.isActiveAndEnabled || g.transform._moves != _groundMoves);
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
