@@ -12,7 +12,6 @@ public static class AirTraffic
 
     private static readonly Color White = Color.FromBytes(236, 238, 242);
     private static readonly Color Grey = Color.FromBytes(170, 176, 184);
-    private static readonly Color Dark = Color.FromBytes(60, 64, 72);
     private static readonly Color Glass = Color.FromBytes(30, 36, 48);
 
     /// <summary>The spawner that keeps above the player and releases one of its aircraft every 5 to 10 seconds.</summary>
@@ -58,16 +57,18 @@ public static class AirTraffic
     {
         var go = new GameObject(name);
         var t = go.transform;
-        World.Box("Fuselage", Vector3.Zero, new Vector3(4f, 4.2f, 38f), White, t, solid: false);
-        World.Box("Cheatline", new Vector3(0f, 0.4f, 0f), new Vector3(4.05f, 0.6f, 36f), livery, t, solid: false);
-        World.Box("Nose", new Vector3(0f, -0.3f, 20f), new Vector3(3f, 3f, 2.5f), White, t, solid: false);
-        World.Box("Cockpit", new Vector3(0f, 0.9f, 20.6f), new Vector3(2.4f, 0.8f, 1.4f), Glass, t, solid: false);
-        World.Box("WingL", new Vector3(-9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, t, solid: false, yaw: 22f);
-        World.Box("WingR", new Vector3(9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, t, solid: false, yaw: -22f);
+        var body = new ShapeBuilder();
+        body.Box(Vector3.Zero, new Vector3(4f, 4.2f, 38f), White);
+        body.Box(new Vector3(0f, 0.4f, 0f), new Vector3(4.05f, 0.6f, 36f), livery);
+        body.Box(new Vector3(0f, -0.3f, 20f), new Vector3(3f, 3f, 2.5f), White);
+        body.Box(new Vector3(0f, 0.9f, 20.6f), new Vector3(2.4f, 0.8f, 1.4f), Glass);
+        body.Box(new Vector3(-9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, Mathf.Euler(0f, 22f, 0f));
+        body.Box(new Vector3(9.5f, -1.2f, -1f), new Vector3(17f, 0.5f, 5.5f), Grey, Mathf.Euler(0f, -22f, 0f));
+        body.Box(new Vector3(0f, 5f, -16f), new Vector3(0.6f, 7f, 5f), livery);
+        body.Box(new Vector3(-3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, Mathf.Euler(0f, 20f, 0f));
+        body.Box(new Vector3(3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, Mathf.Euler(0f, -20f, 0f));
+        body.Attach("Body", t);
         Engines(go, new Vector3(7f, -2.6f, 2f), 1.1f, 4.5f);
-        World.Box("Fin", new Vector3(0f, 5f, -16f), new Vector3(0.6f, 7f, 5f), livery, t, solid: false);
-        World.Box("TailL", new Vector3(-3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, t, solid: false, yaw: 20f);
-        World.Box("TailR", new Vector3(3.5f, 1f, -17f), new Vector3(7f, 0.4f, 3f), Grey, t, solid: false, yaw: -20f);
         Beacon.Lights(t, new Vector3(0f, 2.3f, -2f), new Vector3(0f, -2.3f, 3f), WingTip(new Vector3(9.5f, -1.2f, -1f), 8.5f, -22f));
         return go;
     }
@@ -76,11 +77,7 @@ public static class AirTraffic
     private static void Engines(GameObject aircraft, Vector3 right, float radius, float length)
     {
         var t = aircraft.transform;
-        aircraft.AddComponent<EngineFans>().fans =
-        [
-            EngineFans.Nacelle(t, "EngineL", right with { X = -right.X }, radius, length, Grey),
-            EngineFans.Nacelle(t, "EngineR", right, radius, length, Grey),
-        ];
+        aircraft.AddComponent<EngineFans>().fans = EngineFans.Nacelles(t, "Engines", [right with { X = -right.X }, right], radius, length, Grey);
     }
 
     /// <summary>The outer end of the right wing: its centre, half its span and the turn it is laid at.</summary>
@@ -90,14 +87,16 @@ public static class AirTraffic
     {
         var go = new GameObject(name);
         var t = go.transform;
-        World.Box("Fuselage", Vector3.Zero, new Vector3(1.8f, 1.9f, 15f), White, t, solid: false);
-        World.Box("Stripe", new Vector3(0f, -0.2f, 0f), new Vector3(1.85f, 0.3f, 14f), livery, t, solid: false);
-        World.Box("Cockpit", new Vector3(0f, 0.45f, 6.4f), new Vector3(1.4f, 0.5f, 1.2f), Glass, t, solid: false);
-        World.Box("WingL", new Vector3(-4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, t, solid: false, yaw: 25f);
-        World.Box("WingR", new Vector3(4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, t, solid: false, yaw: -25f);
+        var body = new ShapeBuilder();
+        body.Box(Vector3.Zero, new Vector3(1.8f, 1.9f, 15f), White);
+        body.Box(new Vector3(0f, -0.2f, 0f), new Vector3(1.85f, 0.3f, 14f), livery);
+        body.Box(new Vector3(0f, 0.45f, 6.4f), new Vector3(1.4f, 0.5f, 1.2f), Glass);
+        body.Box(new Vector3(-4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, Mathf.Euler(0f, 25f, 0f));
+        body.Box(new Vector3(4f, -0.6f, 0f), new Vector3(7f, 0.25f, 2.4f), Grey, Mathf.Euler(0f, -25f, 0f));
+        body.Box(new Vector3(0f, 1.9f, -6.5f), new Vector3(0.3f, 3f, 2f), livery);
+        body.Box(new Vector3(0f, 3.3f, -7f), new Vector3(4.5f, 0.2f, 1.3f), Grey);
+        body.Attach("Body", t);
         Engines(go, new Vector3(1.5f, 0.4f, -5f), 0.45f, 2.4f);
-        World.Box("Fin", new Vector3(0f, 1.9f, -6.5f), new Vector3(0.3f, 3f, 2f), livery, t, solid: false);
-        World.Box("Tailplane", new Vector3(0f, 3.3f, -7f), new Vector3(4.5f, 0.2f, 1.3f), Grey, t, solid: false);
         Beacon.Lights(t, new Vector3(0f, 3.5f, -7f), new Vector3(0f, -1f, 1f), WingTip(new Vector3(4f, -0.6f, 0f), 3.5f, -25f), 0.3f);
         return go;
     }

@@ -26,9 +26,10 @@ public sealed class Beacon : Component
     protected override void Update()
     {
         lit = Mathf.Repeat(Time.time + phase, period) < flash;
-        if (lamp is not null && lamp.enabled != lit)
+        // Shown and hidden rather than switched on and off: no engine bookkeeping each flash.
+        if (lamp is not null)
         {
-            lamp.enabled = lit;
+            lamp.visible = lit;
         }
     }
 
@@ -52,10 +53,10 @@ public sealed class Beacon : Component
     {
         Beacon.On(plane, "BeaconTail", tail, size, new Color(1f, 0.12f, 0.08f, 1f));
         Beacon.On(plane, "BeaconBack", back, size, new Color(1f, 0.12f, 0.08f, 1f), phase: 0.55f);
-        foreach (var (x, color) in new[] { (-rightTip.X, new Color(1f, 0.15f, 0.1f, 1f)), (rightTip.X, new Color(0.15f, 1f, 0.35f, 1f)) })
-        {
-            var nav = World.Box(x < 0f ? "NavLeft" : "NavRight", rightTip with { X = x }, new Vector3(size * 0.8f), color, plane, solid: false);
-            nav.GetComponent<MeshRenderer>()!.emission = 1f;
-        }
+        var nav = new ShapeBuilder()
+            .Box(rightTip with { X = -rightTip.X }, new Vector3(size * 0.8f), new Color(1f, 0.15f, 0.1f, 1f))
+            .Box(rightTip, new Vector3(size * 0.8f), new Color(0.15f, 1f, 0.35f, 1f))
+            .Attach("NavLights", plane, castShadows: false);
+        nav.GetComponent<MeshRenderer>()!.emission = 1f;
     }
 }

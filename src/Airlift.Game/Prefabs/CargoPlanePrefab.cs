@@ -67,29 +67,30 @@ public static class CargoPlanePrefab
         var t = plane.transform;
         const float f = FloorHeight;
         World.Box("Floor", new Vector3(0f, f - 0.3f, 4f), new Vector3(9.4f, 0.6f, 34f), Color.FromBytes(80, 84, 90), t, solid);
-        World.Box("Belly", new Vector3(0f, (f - 0.6f) * 0.5f + 0.5f, 5f), new Vector3(9.4f, f - 0.6f, 30f), HullDark, t, solid: false);
+        // The parts that never move apart are one mesh: one draw for the whole airframe.
+        var frame = new ShapeBuilder();
+        frame.Box(new Vector3(0f, (f - 0.6f) * 0.5f + 0.5f, 5f), new Vector3(9.4f, f - 0.6f, 30f), HullDark);
         World.Box("WallL", new Vector3(-5f, f + 3.6f, 4f), new Vector3(0.6f, 7.2f + 0.6f, 34f), Hull, t, solid);
         World.Box("WallR", new Vector3(5f, f + 3.6f, 4f), new Vector3(0.6f, 7.2f + 0.6f, 34f), Hull, t, solid);
         World.Box("Roof", new Vector3(0f, f + 7.4f, 4f), new Vector3(10.6f, 0.6f, 34f), Hull, t, solid);
         World.Box("Nose", new Vector3(0f, f + 3.6f, 23f), new Vector3(10.6f, 8.2f, 4f), HullDark, t, solid);
-        World.Box("NoseCone", new Vector3(0f, f + 3f, 26f), new Vector3(8f, 6f, 2.4f), Hull, t, solid: false);
-        World.Box("Cockpit", new Vector3(0f, f + 5.8f, 27.25f), new Vector3(6f, 1.6f, 0.3f), Glass, t, solid: false);
-        World.Box("SponsonL", new Vector3(-5.9f, 1.6f, 3f), new Vector3(1.6f, 2f, 12f), HullDark, t, solid: false);
-        World.Box("SponsonR", new Vector3(5.9f, 1.6f, 3f), new Vector3(1.6f, 2f, 12f), HullDark, t, solid: false);
-        World.Box("WingL", new Vector3(-22f, f + 7.6f, 6f), new Vector3(34f, 0.8f, 8f), Hull, t, solid: false);
-        World.Box("WingR", new Vector3(22f, f + 7.6f, 6f), new Vector3(34f, 0.8f, 8f), Hull, t, solid: false);
-        World.Box("Fin", new Vector3(0f, f + 12f, -9f), new Vector3(0.8f, 9f, 8f), Hull, t, solid: false);
-        World.Box("Tailplane", new Vector3(0f, f + 16f, -10f), new Vector3(18f, 0.6f, 5f), Hull, t, solid: false);
-        World.Box("TailBoom", new Vector3(0f, f + 6.2f, -10f), new Vector3(10.6f, 2.4f, 6f), Hull, t, solid: false);
-        var fans = new Transform[4];
+        frame.Box(new Vector3(0f, f + 3f, 26f), new Vector3(8f, 6f, 2.4f), Hull);
+        frame.Box(new Vector3(0f, f + 5.8f, 27.25f), new Vector3(6f, 1.6f, 0.3f), Glass);
+        frame.Box(new Vector3(-5.9f, 1.6f, 3f), new Vector3(1.6f, 2f, 12f), HullDark);
+        frame.Box(new Vector3(5.9f, 1.6f, 3f), new Vector3(1.6f, 2f, 12f), HullDark);
+        frame.Box(new Vector3(-22f, f + 7.6f, 6f), new Vector3(34f, 0.8f, 8f), Hull);
+        frame.Box(new Vector3(22f, f + 7.6f, 6f), new Vector3(34f, 0.8f, 8f), Hull);
+        frame.Box(new Vector3(0f, f + 12f, -9f), new Vector3(0.8f, 9f, 8f), Hull);
+        frame.Box(new Vector3(0f, f + 16f, -10f), new Vector3(18f, 0.6f, 5f), Hull);
+        frame.Box(new Vector3(0f, f + 6.2f, -10f), new Vector3(10.6f, 2.4f, 6f), Hull);
+        frame.Attach("Airframe", t);
+        Span<Vector3> engines = stackalloc Vector3[4];
         for (var i = 0; i < 4; i++)
         {
-            var x = i < 2 ? -30f + i * 12f : 18f + (i - 2) * 12f;
-            fans[i] = EngineFans.Nacelle(t, "Engine" + i, new Vector3(x, f + 6f, 9f), 1.2f, 5f, Color.FromBytes(96, 102, 110));
-            World.Box("Pylon" + i, new Vector3(x, f + 7.1f, 8.5f), new Vector3(0.4f, 0.6f, 3.5f), HullDark, t, solid: false);
+            engines[i] = new Vector3(i < 2 ? -30f + i * 12f : 18f + (i - 2) * 12f, f + 6f, 9f);
         }
 
-        plane.AddComponent<EngineFans>().fans = fans;
+        plane.AddComponent<EngineFans>().fans = EngineFans.Nacelles(t, "Engines", engines, 1.2f, 5f, Color.FromBytes(96, 102, 110), pylon: 0.5f);
         Beacon.Lights(t, new Vector3(0f, f + 16.45f, -10f), new Vector3(0f, f + 7.85f, 12f), new Vector3(39.1f, f + 7.6f, 6f));
 
         var hinge = new GameObject("RampHinge");

@@ -52,37 +52,62 @@ public sealed class EngineFans : Component
     }
 
     /// <summary>
-    /// A nacelle along Z centred at <paramref name="center"/> with its fan at the front: a dark intake,
-    /// a ring of blades and a spinner with a white spiral that shows the turn. Returns the fan.
+    /// Nacelles along Z centred at <paramref name="centers"/>, merged into one mesh (with a pylon up to
+    /// the wing when <paramref name="pylon"/> is above 0), each with its fan at the front: a dark intake,
+    /// a ring of blades and a spinner with a white spiral that shows the turn. Returns the fans.
     /// </summary>
-    public static Transform Nacelle(Transform parent, string name, Vector3 center, float radius, float length, Color skin)
+    public static Transform[] Nacelles(Transform parent, string name, ReadOnlySpan<Vector3> centers, float radius, float length, Color skin, float pylon = 0f)
     {
         var shell = new ShapeBuilder();
-        // Built standing along Y, then laid along Z.
-        shell.Placed(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, -length * 0.5f));
-        shell.Frustum(Vector3.Zero, radius * 0.7f, radius, length * 0.75f, 12, skin);
-        shell.Frustum(new Vector3(0f, length * 0.75f, 0f), radius, radius * 1.02f, length * 0.25f, 12, Color.Lerp(skin, Color.white, 0.25f), Color.FromBytes(26, 28, 32));
-        shell.Frustum(new Vector3(0f, -0.3f, 0f), radius * 0.45f, radius * 0.7f, 0.3f, 10, Color.FromBytes(60, 60, 64));
-        var nacelle = shell.Attach(name, parent, center);
+        foreach (var center in centers)
+        {
+            // Built standing along Y, then laid along Z.
+            shell.Placed(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(center - new Vector3(0f, 0f, length * 0.5f)));
+            shell.Frustum(Vector3.Zero, radius * 0.7f, radius, length * 0.75f, 12, skin);
+            shell.Frustum(new Vector3(0f, length * 0.75f, 0f), radius, radius * 1.02f, length * 0.25f, 12, Color.Lerp(skin, Color.white, 0.25f), Color.FromBytes(26, 28, 32));
+            shell.Frustum(new Vector3(0f, -0.3f, 0f), radius * 0.45f, radius * 0.7f, 0.3f, 10, Color.FromBytes(60, 60, 64));
+            shell.Unplaced();
+            if (pylon > 0f)
+            {
+                shell.Box(center + new Vector3(0f, radius + pylon * 0.5f - 0.1f, -length * 0.1f), new Vector3(radius * 0.3f, pylon, length * 0.7f), Color.Lerp(skin, Color.black, 0.15f));
+            }
+        }
 
+        shell.Attach(name, parent);
+        var fan = Fan(name + "Fan", radius);
+        var fans = new Transform[centers.Length];
+        for (var i = 0; i < fans.Length; i++)
+        {
+            var go = new GameObject(name + "Fan" + i);
+            go.transform.SetParent(parent, false);
+            go.transform.localPosition = centers[i] + new Vector3(0f, 0f, length * 0.5f + 0.02f);
+            var r = go.AddComponent<MeshRenderer>();
+            (r.mesh, r.castShadows) = (fan, false);
+            fans[i] = go.transform;
+        }
+
+        return fans;
+    }
+
+    private static Mesh Fan(string name, float radius)
+    {
         var blades = new ShapeBuilder();
         const int count = 10;
         for (var k = 0; k < count; k++)
         {
             var a = MathF.Tau * k / count;
-            var r = radius * 0.55f;
             // Each blade is twisted a little, as a fan's are.
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
-            blades.Box(Vector3.Transform(new Vector3(0f, r, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a)), new Vector3(radius * 0.22f, radius * 0.85f, 0.04f),
+            blades.Box(Vector3.Transform(new Vector3(0f, radius * 0.55f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a)), new Vector3(radius * 0.22f, radius * 0.85f, 0.04f),
                 Color.FromBytes(150, 154, 160), turn);
         }
 
         blades.Placed(Matrix4x4.CreateRotationX(MathF.PI / 2f));
-        blades.Frustum(new Vector3(0f, 0f, 0f), radius * 0.3f, 0f, radius * 0.45f, 8, Color.FromBytes(40, 42, 46));
+        blades.Frustum(Vector3.Zero, radius * 0.3f, 0f, radius * 0.45f, 8, Color.FromBytes(40, 42, 46));
         blades.Unplaced();
         // The spiral: a white stripe from the spinner's tip to its rim.
         blades.Box(new Vector3(0f, radius * 0.155f, radius * 0.23f), new Vector3(0.06f * radius, radius * 0.54f, 0.03f), Color.white,
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(-0.45f, 0.3f)));
-        return blades.Attach(name + "Fan", nacelle.transform, new Vector3(0f, 0f, length * 0.5f + 0.02f), castShadows: false).transform;
+        return blades.Build(name);
     }
 }

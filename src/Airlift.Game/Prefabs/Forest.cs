@@ -48,26 +48,7 @@ public sealed class Forest
             _cells[key] = shape;
         }
 
-        var h = (int k) => ShapeBuilder.Hash(seed, k);
-        var leanAxis = new Vector3(MathF.Cos(h(1) * MathF.Tau), 0f, MathF.Sin(h(1) * MathF.Tau));
-        var lean = (kind == TreeKind.Bush ? 0f : 5f * h(2)) * Mathf.Deg2Rad;
-        shape.Placed(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(h(3) * MathF.Tau) *
-                     Matrix4x4.CreateFromAxisAngle(leanAxis, lean) * Matrix4x4.CreateTranslation(foot));
-        var shade = 0.85f + 0.3f * h(4);
-        switch (kind)
-        {
-            case TreeKind.Conifer:
-                Conifer(shape, 0.8f + 0.7f * h(5), Tint(Color.Lerp(Pine, PineDark, h(6)), shade), seed);
-                break;
-            case TreeKind.Broadleaf:
-                Broadleaf(shape, Tint(Color.Lerp(Leaf, LeafWarm, h(6) * h(6)), shade), seed);
-                break;
-            default:
-                Bush(shape, Tint(Color.Lerp(Leaf, LeafWarm, h(6)), shade), seed);
-                break;
-        }
-
-        shape.Unplaced();
+        Grow(shape, kind, foot, scale, seed);
         Count++;
         if (_solid && kind != TreeKind.Bush)
         {
@@ -77,6 +58,31 @@ public sealed class Forest
             trunk.transform.position = foot + new Vector3(0f, trunkSize.Y / 2f, 0f);
             trunk.AddComponent<BoxCollider>().size = trunkSize;
         }
+    }
+
+    /// <summary>Adds one tree of <paramref name="kind"/> standing on <paramref name="foot"/> to <paramref name="shape"/>, shaped by its seed.</summary>
+    public static void Grow(ShapeBuilder shape, TreeKind kind, Vector3 foot, float scale, int seed)
+    {
+        float H(int k) => ShapeBuilder.Hash(seed, k);
+        var leanAxis = new Vector3(MathF.Cos(H(1) * MathF.Tau), 0f, MathF.Sin(H(1) * MathF.Tau));
+        var lean = (kind == TreeKind.Bush ? 0f : 5f * H(2)) * Mathf.Deg2Rad;
+        shape.Placed(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(H(3) * MathF.Tau) *
+                     Matrix4x4.CreateFromAxisAngle(leanAxis, lean) * Matrix4x4.CreateTranslation(foot));
+        var shade = 0.85f + 0.3f * H(4);
+        switch (kind)
+        {
+            case TreeKind.Conifer:
+                Conifer(shape, 0.8f + 0.7f * H(5), Tint(Color.Lerp(Pine, PineDark, H(6)), shade), seed);
+                break;
+            case TreeKind.Broadleaf:
+                Broadleaf(shape, Tint(Color.Lerp(Leaf, LeafWarm, H(6) * H(6)), shade), seed);
+                break;
+            default:
+                Bush(shape, Tint(Color.Lerp(Leaf, LeafWarm, H(6)), shade), seed);
+                break;
+        }
+
+        shape.Unplaced();
     }
 
     /// <summary>One object a patch, drawing what was grown there.</summary>

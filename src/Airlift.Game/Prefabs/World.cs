@@ -174,16 +174,14 @@ public static class World
         return rock;
     }
 
-    /// <summary>A simple tree: trunk and a round crown.</summary>
+    /// <summary>A lone tree, spruce or broadleaf by where it stands, colliding as its trunk.</summary>
     public static GameObject Tree(Vector3 position, float scale = 1f)
     {
-        var trunk = Box("Tree", position + new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.5f, 3f, 0.5f) * scale, Color.FromBytes(110, 78, 52));
-        var crown = new GameObject("Crown");
-        crown.transform.SetParent(trunk.transform, false);
-        crown.transform.localPosition = new Vector3(0f, 2.6f * scale, 0f);
-        var r = crown.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Sphere(1.9f * scale, 10, 8);
-        r.color = Color.FromBytes(64, 132, 70);
+        var trunk = Box("Tree", position + new Vector3(0f, 1.5f * scale, 0f), new Vector3(0.5f, 3f, 0.5f) * scale, Color.white);
+        var seed = (int)(position.X * 7f + position.Z * 13f);
+        var shape = new ShapeBuilder();
+        Forest.Grow(shape, ShapeBuilder.Hash(seed, 0) < 0.4f ? TreeKind.Conifer : TreeKind.Broadleaf, new Vector3(0f, -1.5f * scale, 0f), scale * 1.2f, seed);
+        trunk.GetComponent<MeshRenderer>()!.mesh = shape.Build("Tree");
         return trunk;
     }
 

@@ -39,7 +39,7 @@ public class AircraftPartsTests
         {
             host.Step();
             Assert.False(tail.lit && back.lit, "both beacons flashed at once");
-            Assert.Equal(tail.lit, tail.lamp!.enabled);
+            Assert.Equal(tail.lit, tail.lamp!.visible);
             flashes += tail.lit && !was ? 1 : 0;
             litFrames += tail.lit ? 1 : 0;
             was = tail.lit;
