@@ -191,23 +191,20 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// A pie from the top (origin 0), right (1), bottom (2) or left (3), clockwise unless told
-    /// otherwise. With an outline width the pie becomes a progress ring of that width.
+    /// A pie from the top (origin 0), right (1), bottom (2) or left (3), turned by its origin turn,
+    /// clockwise unless told otherwise. With an outline width the pie becomes a progress ring of that width.
     /// </summary>
     private static void DrawRadial(Image image, Rectangle px, RlColor tint, float scale)
     {
         var center = new Vector2(px.X + px.Width / 2f, px.Y + px.Height / 2f);
         var radius = MathF.Min(px.Width, px.Height) / 2f;
-        // Raylib's angles start at +x and turn clockwise on screen (y down).
-        var start = -90f + 90f * (image.fillOrigin & 3);
-        var sweep = 360f * image.fillAmount;
-        var (from, to) = image.fillClockwise ? (start, start + sweep) : (start - sweep, start);
-        if (sweep <= 0f || tint.A == 0)
+        var (from, to) = RadialSpan(image);
+        if (to <= from || tint.A == 0)
         {
             return;
         }
 
-        var segments = Math.Max(8, (int)(sweep / 6f));
+        var segments = Math.Max(8, (int)((to - from) / 6f));
         if (image.outline > 0f)
         {
             var inner = MathF.Max(0f, radius - image.outline * scale);
@@ -217,6 +214,14 @@ internal sealed class UiRenderer : IDisposable
         {
             Raylib.DrawCircleSector(center, radius, from, to, segments, tint);
         }
+    }
+
+    /// <summary>The filled arc in Raylib's degrees (0 at 3 o'clock, growing clockwise on the screen), lower end first.</summary>
+    internal static (float From, float To) RadialSpan(Image image)
+    {
+        var start = -90f + 90f * (image.fillOrigin & 3) + image.fillOriginTurn;
+        var sweep = 360f * image.fillAmount;
+        return image.fillClockwise ? (start, start + sweep) : (start - sweep, start);
     }
 
     /// <summary>The filled part: from the left or bottom for origin 0, from the right or top for 1.</summary>

@@ -63,7 +63,8 @@ public sealed class LevelUi
 
         // Heads-up display
         var hud = Ui.Group(uiObject.transform, "InGameUI", active: false);
-        var timerBox = Ui.Panel(hud.transform, "TimerBox", (220, 74), Anchor.Top, (0, -20), radius: 20f);
+        // Opaque, so the markers and the sky behind never muddy the countdown's blue.
+        var timerBox = Ui.Panel(hud.transform, "TimerBox", (220, 74), Anchor.Top, (0, -20), Ui.DialogColor, radius: 20f);
         var timer = Ui.Label(timerBox.transform, "TimerText", "00:00", 46, (220, 70), bold: true);
         var hpBox = Ui.Panel(hud.transform, "HPBox", (300, 74), Anchor.TopLeft, (20, -20), radius: 20f).transform;
         var hpText = Ui.Label(hpBox, "HPText", "HP: 200", 28, (260, 34), Anchor.Top, (0, -8), bold: true);
@@ -71,12 +72,12 @@ public sealed class LevelUi
         Ui.Panel(hpBox, "HPBack", (260, 12), Anchor.Bottom, (0, 14), new Color(1f, 1f, 1f, 0.15f), 6f);
         var hpBar = Ui.Panel(hpBox, "fuelbar", (260, 12), Anchor.Bottom, (0, 14), Ui.Good, 6f);
         hpBar.type = ImageType.Filled;
-        // The speed as a dial: a three-quarter ring that fills clockwise from the bottom, the number in its hub.
+        // The speed as a dial: a three-quarter ring open at the bottom, filling clockwise from 7:30, the number in its hub.
         var gauge = Ui.Panel(hud.transform, "SpeedBox", (190, 190), Anchor.BottomRight, (-20, 20), radius: 95f).transform;
         var track = Ui.Panel(gauge, "SpeedTrack", (170, 170), Anchor.Center, color: new Color(1f, 1f, 1f, 0.14f), radius: 85f);
-        (track.type, track.fillMethod, track.fillOrigin, track.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 1, 0.75f);
+        (track.type, track.fillMethod, track.fillOrigin, track.fillOriginTurn, track.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 2, 45f, 0.75f);
         var dial = Ui.Panel(gauge, "SpeedDial", (170, 170), Anchor.Center, color: Ui.Accent, radius: 85f);
-        (dial.type, dial.fillMethod, dial.fillOrigin, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 1, 0f);
+        (dial.type, dial.fillMethod, dial.fillOrigin, dial.fillOriginTurn, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 2, 45f, 0f);
         Ui.Panel(gauge, "SpeedHub", (136, 136), Anchor.Center, color: Ui.DialogColor, radius: 68f);
         var speed = Ui.Label(gauge, "SpeedText", "0", 50, (136, 60), Anchor.Center, (0, 8), bold: true);
         Ui.Label(gauge, "Unit", "km/h", 22, (136, 30), Anchor.Center, (0, -32), color: Ui.MutedText);

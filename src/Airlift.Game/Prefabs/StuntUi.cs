@@ -86,6 +86,7 @@ public sealed class StuntUi
         Ui.Stretch(fillRect, Vector2.Zero, new Vector2(0f, 1f));
         var slider = bar.gameObject.AddComponent<Slider>();
         slider.interactable = false;
+        slider.disabledColor = Color.white; // a read-out, not a control the player cannot use: shown at full strength
         slider.fillRect = fillRect;
         slider.maxValue = om.GoalValue[0];
         bar.gameObject.SetActive(false);
@@ -163,6 +164,7 @@ public sealed class StuntUi
         var toggle = box.gameObject.AddComponent<Toggle>();
         toggle.graphic = check;
         toggle.interactable = false;
+        toggle.disabledColor = Color.white;
         holder.SetActive(false);
         return holder;
     }

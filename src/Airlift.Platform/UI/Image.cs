@@ -28,6 +28,9 @@ public sealed class Image : Graphic
 
     public bool fillClockwise = true;
 
+    /// <summary>Degrees, clockwise, by which a radial fill's start is turned from its origin: a dial can start at 7:30.</summary>
+    public float fillOriginTurn;
+
     private float _fillAmount = 1f;
 
     /// <summary>Corner radius in canvas units.</summary>

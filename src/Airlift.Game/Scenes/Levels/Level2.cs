@@ -20,6 +20,8 @@ public static class Level2
                 Waypoints = [RoadBend(2), RoadBend(4), RoadBend(6)],
                 Zone = Cabin,
                 ZoneRadius = 7f,
+                // The road winds between the markers; straight at them the bike leaves it at the first bend.
+                Via = [RoadBend(1), RoadBend(2), RoadBend(3), RoadBend(4), RoadBend(5), RoadBend(6)],
             },
         ],
         Hazards = [new ParkedTrailer(RoadBend(3).Offset(6f, 0f).Raised(1.2f), Yaw: 30f)],
