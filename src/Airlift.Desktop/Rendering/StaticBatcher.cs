@@ -7,9 +7,9 @@ namespace Airlift.Desktop.Rendering;
 
 /// <summary>
 /// Merges the meshes of renderers that stay put into one world-space mesh per surface and ground
-/// cell, so a level's hundreds of boxes cost a few dozen draws. A renderer joins once its pose,
-/// mesh and surface have held for a few frames, and leaves for good the frame it moves, changes,
-/// or is no longer drawn. Knows nothing of the GPU: the window uploads
+/// cell, so a level's hundreds of boxes cost a few dozen draws. A renderer the scene showed at
+/// load joins once its pose, mesh and surface have held for a few frames, and leaves for good the
+/// frame it moves, changes, or is no longer drawn. Knows nothing of the GPU: the window uploads
 /// <see cref="StaticBatch.Mesh"/> like any other mesh.
 /// </summary>
 internal sealed class StaticBatcher
@@ -24,7 +24,13 @@ internal sealed class StaticBatcher
     public const float HugeRadius = 128f;
 
     /// <summary>Frames a renderer must hold still before it is merged: a scene places its pieces in its first frames.</summary>
-    public const int SettleFrames = 20;
+    public const int SettleFrames = 8;
+
+    /// <summary>
+    /// Only what a scene shows within this many frames of its load is merged: what appears later
+    /// (markers, spawned people, debris) comes and goes, and merging it would allocate mid-drive.
+    /// </summary>
+    public const int LoadFrames = 10;
 
     /// <summary>Pieces smaller than this are batched apart from bigger ones, for the distance at which they vanish.</summary>
     public const float SmallRadius = 2f;
@@ -44,6 +50,8 @@ internal sealed class StaticBatcher
     private readonly List<StaticBatch> _dirty = new(64);
     private readonly List<MeshRenderer> _forget = new(64);
     private long _frame;
+    private int _scene;
+    private long _sceneStart;
 
     /// <summary>The batches to draw this frame, rebuilt as of the last <see cref="EndFrame"/>.</summary>
     public IReadOnlyList<StaticBatch> Batches => _batches;
@@ -57,6 +65,16 @@ internal sealed class StaticBatcher
     /// <summary>Batches built or rebuilt since this batcher was made.</summary>
     public int Rebuilds { get; private set; }
 
+    /// <summary>Called before the frame's first <see cref="Claim"/> with the active scene's handle.</summary>
+    public void BeginFrame(int sceneHandle)
+    {
+        if (sceneHandle != _scene)
+        {
+            _scene = sceneHandle;
+            _sceneStart = _frame;
+        }
+    }
+
     /// <summary>
     /// Called for every renderer drawn this frame. True when a batch draws it; false when the caller
     /// draws it alone.
@@ -65,7 +83,7 @@ internal sealed class StaticBatcher
     {
         if (!_members.TryGetValue(r, out var m))
         {
-            m = new Member(r);
+            m = new Member(r) { Alone = _frame - _sceneStart > LoadFrames };
             _members.Add(r, m);
             m.Capture();
             m.Seen = _frame;
@@ -90,7 +108,7 @@ internal sealed class StaticBatcher
             return true;
         }
 
-        if (m.Left || ++m.Stable < SettleFrames)
+        if (m.Alone || ++m.Stable < SettleFrames)
         {
             return false;
         }
@@ -256,7 +274,7 @@ internal sealed class StaticBatcher
 
         // What moved, changed or hid once (doors, people, coins) will again: it is drawn alone from
         // now on, so steady frames never pay for a rebuild.
-        m.Left = true;
+        m.Alone = true;
         if (batch.members.Count == 0 || batch.Mesh is null || batch.Dirty)
         {
             MarkDirty(batch);
@@ -407,7 +425,7 @@ internal sealed class StaticBatcher
         public int Layer;
         public long Seen;
         public int Stable;
-        public bool Left;
+        public bool Alone;
         public float Radius;
         public int FirstIndex;
         public int IndexCount;

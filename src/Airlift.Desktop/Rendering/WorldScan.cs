@@ -45,6 +45,7 @@ internal sealed class WorldScan
         Cameras.Clear();
         Effects.Clear();
         Light = null;
+        batcher.BeginFrame(runtime.ActiveScene.handle);
         var objects = runtime.AllObjects;
         for (var i = 0; i < objects.Count; i++)
         {

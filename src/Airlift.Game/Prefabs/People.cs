@@ -42,14 +42,12 @@ public static class People
     public static GameObject Person(string name, string tag, Color shirt, float speed)
     {
         var go = new GameObject(name) { tag = tag };
-        World.Box("Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.25f), Color.FromBytes(40, 44, 70), go.transform, solid: false);
-        World.Box("Body", new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.65f, 0.3f), shirt, go.transform, solid: false);
-        var head = new GameObject("Head");
-        head.transform.SetParent(go.transform, false);
-        head.transform.localPosition = new Vector3(0f, 1.72f, 0f);
-        var r = head.AddComponent<MeshRenderer>();
-        r.mesh = MeshFactory.Sphere(0.18f, 10, 8);
-        r.color = Color.FromBytes(226, 186, 150);
+        // Legs, shirt and head in one mesh: a walking person costs one draw, not three.
+        new ShapeBuilder()
+            .Box(new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, 0.25f), Color.FromBytes(40, 44, 70))
+            .Box(new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.65f, 0.3f), shirt)
+            .Append(MeshFactory.Sphere(0.18f, 10, 8), new Vector3(0f, 1.72f, 0f), Color.FromBytes(226, 186, 150))
+            .Attach("Figure", go.transform);
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.radius = 0.35f;
         capsule.height = 1.8f;

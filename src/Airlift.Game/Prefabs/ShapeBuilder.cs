@@ -223,6 +223,25 @@ public sealed class ShapeBuilder
         return ((v >> 8) & 0xFFFF) / 65535f;
     }
 
+    /// <summary>A copy of <paramref name="mesh"/> (its own normals kept, so a sphere stays smooth) moved by <paramref name="offset"/>, in one colour.</summary>
+    public ShapeBuilder Append(Mesh mesh, Vector3 offset, Color color)
+    {
+        var first = _vertices.Count;
+        for (var i = 0; i < mesh.vertexCount; i++)
+        {
+            _vertices.Add(mesh.vertices[i] + offset);
+            _normals.Add(mesh.normals[i]);
+            _colors.Add(mesh.colors is { } c ? c[i] * color : color);
+        }
+
+        foreach (var t in mesh.triangles)
+        {
+            _triangles.Add(first + t);
+        }
+
+        return this;
+    }
+
     public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _triangles.ToArray(), _colors.ToArray());
 
     /// <summary>An object under <paramref name="parent"/> drawing what was built; it does not collide.</summary>

@@ -77,12 +77,17 @@ public sealed partial class PhysicsWorld
             var pos = t.position;
             var rot = t.rotation;
             c._syncedMoves = t._moves;
-            if (pos != c._syncedPos || rot != c._syncedRot)
+            // Each of Jitter's pose setters re-inserts every shape in the broad phase: only what changed is set.
+            if (pos != c._syncedPos)
             {
                 c._syncedPos = pos;
-                c._syncedRot = rot;
                 c._static!.Position = pos.ToJ();
-                c._static.Orientation = rot.ToJ();
+            }
+
+            if (rot != c._syncedRot)
+            {
+                c._syncedRot = rot;
+                c._static!.Orientation = rot.ToJ();
             }
         }
 
@@ -98,11 +103,23 @@ public sealed partial class PhysicsWorld
             if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
                 // Someone moved the transform: the body jumps there, and is not drawn sliding across.
+                // A kinematic walker moved every frame mostly keeps its heading: an unchanged
+                // orientation is not set again (each setter re-inserts the body's shapes in the broad phase).
+                var turned = rot != rb._syncedRot;
+                var moved = pos != rb._syncedPos || (turned && com != Vector3.Zero);
                 rb._syncedPos = pos;
                 rb._syncedRot = rot;
                 rb.SnapDrawPose();
-                b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
-                b.Orientation = rot.ToJ();
+                if (moved)
+                {
+                    b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+                }
+
+                if (turned)
+                {
+                    b.Orientation = rot.ToJ();
+                }
+
                 if (rb.isKinematic)
                 {
                     b.Velocity = JVector.Zero;

@@ -82,6 +82,7 @@ public class StaticBatcherTests
     [InlineData("dense mesh")]
     [InlineData("physics body")]
     [InlineData("moving")]
+    [InlineData("shown after the load")]
     public void Pieces_that_would_draw_wrong_or_keep_changing_are_never_merged(string kind)
     {
         MeshRenderer piece = null!;
@@ -95,6 +96,7 @@ public class StaticBatcherTests
                 case "mirrored": piece.transform.localScale = new Vector3(-1f, 1f, 1f); break;
                 case "dense mesh": piece.mesh = MeshFactory.Sphere(1f, 128, 64); break;
                 case "physics body": piece.gameObject.AddComponent<Rigidbody>().isKinematic = true; break;
+                case "shown after the load": piece.gameObject.SetActive(false); break;
             }
         });
 
@@ -103,6 +105,11 @@ public class StaticBatcherTests
             if (kind == "moving")
             {
                 piece.transform.position += new Vector3(0.01f, 0f, 0f);
+            }
+
+            if (kind == "shown after the load" && i == StaticBatcher.LoadFrames + 1)
+            {
+                piece.gameObject.SetActive(true);
             }
 
             rig.Frames(1);
