@@ -17,6 +17,12 @@ public static class BenchRun
     /// <summary>Frames at the start that load, compile and warm caches; they are left out of the figures.</summary>
     public const double WarmUpSeconds = 1.5;
 
+    /// <summary>
+    /// And at least this many frames: on a loaded machine 1.5 s can be a dozen frames, before the
+    /// window has merged the scene's still meshes (a one-off build, not a steady cost).
+    /// </summary>
+    public const int WarmUpFrames = 30;
+
     public static int Run(IScriptDriver game, double seconds, TextWriter stdout, MotionTrace? trace = null)
     {
         var runtime = game.Host.Runtime;
@@ -39,6 +45,7 @@ public static class BenchRun
         long sunDrawsAtWarm = 0;
         var warm = false;
         var last = game.RealTime;
+        var framesIn = 0;
         while (game.RealTime - start < seconds + WarmUpSeconds)
         {
             if (!engaged)
@@ -51,9 +58,10 @@ public static class BenchRun
                 break;
             }
 
+            framesIn++;
             var now = game.RealTime;
             trace?.Record(runtime, now - last);
-            if (now - start >= WarmUpSeconds)
+            if (now - start >= WarmUpSeconds && framesIn > WarmUpFrames)
             {
                 if (!warm)
                 {

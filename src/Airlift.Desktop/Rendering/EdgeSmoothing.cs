@@ -8,9 +8,36 @@ namespace Airlift.Desktop.Rendering;
 /// the brightness changes sharply, the pixel is blended along the edge with its neighbours. The UI
 /// is drawn after it, so text stays crisp.
 /// </summary>
+/// <remarks>
+/// Two passes, because a software rasteriser runs both sides of a branch for every pixel: the first
+/// copies the flat pixels (most of the picture) and marks them in the depth buffer, the second
+/// blends only the edges, as the depth test skips the marked blocks before they are shaded.
+/// </remarks>
 internal sealed class EdgeSmoothing : IDisposable
 {
-    private const string Fragment = """
+    // Depths (normalised device z) of the two passes: the copy marks its pixels nearer than the
+    // blend, whose depth test then passes only where the copy left the cleared far value.
+    private const float CopyDepth = 0f;
+    private const float BlendDepth = 0.5f;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        uniform float depth;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            vec4 p = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, depth * p.w, p.w);
+        }
+        """;
+
+    // The quad maps pixels one to one onto the world's texels: the neighbourhood is read whole,
+    // without the filtering a software sampler charges for.
+    private const string Neighbourhood = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -21,21 +48,29 @@ internal sealed class EdgeSmoothing : IDisposable
 
         void main()
         {
-            vec3 m = texture(texture0, fragTexCoord).rgb;
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
             float lm = Luma(m);
-            float nw = Luma(texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb);
-            float ne = Luma(texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb);
-            float sw = Luma(texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb);
-            float se = Luma(texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb);
+            float nw = Luma(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb);
+            float ne = Luma(texelFetch(texture0, at + ivec2(1, -1), 0).rgb);
+            float sw = Luma(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb);
+            float se = Luma(texelFetch(texture0, at + ivec2(1, 1), 0).rgb);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            // Flat areas (most of the picture) keep their pixel untouched.
-            if (hi - lo < max(0.04, hi * 0.12))
+        """;
+
+    private const string Copy = Neighbourhood + """
+            // Edges are left to the blend pass.
+            if (hi - lo >= max(0.04, hi * 0.12))
             {
-                finalColor = vec4(m, 1.0);
-                return;
+                discard;
             }
 
+            finalColor = vec4(m, 1.0);
+        }
+        """;
+
+    private const string Blend = Neighbourhood + """
             // The edge runs across the steepest change; sample along it.
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.03125, 0.0078125);
@@ -50,18 +85,11 @@ internal sealed class EdgeSmoothing : IDisposable
         }
         """;
 
-    private readonly Shader _shader;
-    private readonly int _texel;
+    private readonly Pass _copy = new(Copy);
+    private readonly Pass _blend = new(Blend);
     private RenderTexture2D _world;
 
-    public EdgeSmoothing()
-    {
-        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        _texel = Raylib.GetShaderLocation(_shader, "texel");
-        IsValid = Raylib.IsShaderValid(_shader);
-    }
-
-    public bool IsValid { get; }
+    public bool IsValid => _copy.IsValid && _blend.IsValid;
 
     /// <summary>The texture the world is drawn into before the pass, made at the frame's size.</summary>
     public RenderTexture2D WorldTarget(int width, int height)
@@ -80,24 +108,64 @@ internal sealed class EdgeSmoothing : IDisposable
         return _world;
     }
 
-    /// <summary>Draws the smoothed world over the whole current target (call inside its texture mode).</summary>
+    /// <summary>
+    /// Draws the smoothed world over the whole current target, which needs a depth buffer (call
+    /// inside its texture mode, or in the window's drawing). Leaves its depth buffer marked.
+    /// </summary>
     public void Apply(int width, int height)
     {
-        Raylib.SetShaderValue(_shader, _texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        var texel = new Vector2(1f / width, 1f / height);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_shader);
-        // Render textures are stored bottom-up: a negative source height turns the picture upright.
-        Raylib.DrawTextureRec(_world.Texture, new Rectangle(0f, 0f, width, -height), Vector2.Zero, Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        _copy.Draw(_world.Texture, width, height, texel, CopyDepth);
+        Rlgl.DisableDepthMask();
+        _blend.Draw(_world.Texture, width, height, texel, BlendDepth);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(_shader);
+        _copy.Dispose();
+        _blend.Dispose();
         if (_world.Id != 0)
         {
             Raylib.UnloadRenderTexture(_world);
         }
+    }
+
+    private sealed unsafe class Pass : IDisposable
+    {
+        private readonly Shader _shader;
+        private readonly int _texel;
+        private readonly int _depth;
+
+        public Pass(string fragment)
+        {
+            _shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
+            _texel = Raylib.GetShaderLocation(_shader, "texel");
+            _depth = Raylib.GetShaderLocation(_shader, "depth");
+            IsValid = Raylib.IsShaderValid(_shader) && _depth >= 0;
+        }
+
+        public bool IsValid { get; }
+
+        public void Draw(Texture2D world, int width, int height, Vector2 texel, float depth)
+        {
+            Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_shader, _depth, &depth, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_shader);
+            // Render textures are stored bottom-up: a negative source height turns the picture upright.
+            Raylib.DrawTextureRec(world, new Rectangle(0f, 0f, width, -height), Vector2.Zero, Color.White);
+            Raylib.EndShaderMode();
+        }
+
+        public void Dispose() => Raylib.UnloadShader(_shader);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Raylib_cs;
@@ -8,8 +7,8 @@ using Color = Raylib_cs.Color;
 namespace Airlift.Desktop.Rendering;
 
 /// <summary>
-/// One frame's picture: the world and the UI into a texture at the render resolution, then that
-/// texture scaled into the window with black bars.
+/// One frame's picture: the world and the UI at the render resolution, straight into the window when
+/// it is that size, else into a texture scaled into the window with black bars.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
@@ -19,15 +18,13 @@ internal sealed class FrameRenderer : IDisposable
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
-    private const uint GlFramebuffer = 0x8D40;
-    private const uint GlReadFramebuffer = 0x8CA8;
-    private const uint GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
 
     private readonly WorldRenderer _world = new();
     private readonly EdgeSmoothing _smoothing = new();
     private readonly UiRenderer _ui;
     private RenderTexture2D _target;
+    private Runtime? _last;
+    private bool _direct;
     private bool _hasFrame;
 
     public FrameRenderer(FontSet fonts) => _ui = new UiRenderer(fonts, _world);
@@ -41,6 +38,41 @@ internal sealed class FrameRenderer : IDisposable
     {
         var w = Math.Max(1, runtime.RenderWidth);
         var h = Math.Max(1, runtime.RenderHeight);
+        var screenW = Raylib.GetScreenWidth();
+        var screenH = Raylib.GetScreenHeight();
+        Box = Letterbox.Fit(screenW, screenH, w, h);
+        _last = runtime;
+        // Same size: the picture is drawn straight into the window, sparing a full-screen copy that
+        // a software renderer pays for on every pixel. A screenshot then draws it again into the texture.
+        _direct = screenW == w && screenH == h;
+        if (_direct)
+        {
+            BeginPicture(runtime);
+            Raylib.BeginDrawing();
+            DrawPicture(runtime, w, h, null);
+            Raylib.EndBlendMode();
+        }
+        else
+        {
+            BeginPicture(runtime);
+            DrawPicture(runtime, w, h, Target(w, h));
+            Raylib.EndBlendMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            // Render textures are stored bottom-up: a negative source height turns the picture upright.
+            var src = new Rectangle(0f, 0f, w, -h);
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(Box.X, Box.Y, Box.Width, Box.Height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
+        Raylib.EndDrawing();
+        _hasFrame = true;
+    }
+
+    private RenderTexture2D Target(int w, int h)
+    {
         if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (_target.Id != 0)
@@ -52,62 +84,53 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
 
+        return _target;
+    }
+
+    // Shadows and camera textures draw into their own targets, which cannot nest in the picture's.
+    private void BeginPicture(Runtime runtime)
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        // Shadows and camera textures draw into their own targets, which cannot nest in the frame's.
         _world.Prepare(runtime);
+    }
+
+    /// <summary>The world, smoothed on High, and the UI over it, into <paramref name="into"/> or, when null, the window.</summary>
+    private void DrawPicture(Runtime runtime, int w, int h, RenderTexture2D? into)
+    {
         if (_world.High && _smoothing.IsValid)
         {
             Raylib.BeginTextureMode(_smoothing.WorldTarget(w, h));
             _world.Draw(w, h);
             Raylib.EndTextureMode();
-            Raylib.BeginTextureMode(_target);
+            if (into is { } target)
+            {
+                Raylib.BeginTextureMode(target);
+            }
+
             _smoothing.Apply(w, h);
         }
         else
         {
-            Raylib.BeginTextureMode(_target);
+            if (into is { } target)
+            {
+                Raylib.BeginTextureMode(target);
+            }
+
             _world.Draw(w, h);
         }
 
         _ui.Draw(runtime, w, h);
-        Raylib.EndTextureMode();
-        Raylib.EndBlendMode();
-
-        var screenW = Raylib.GetScreenWidth();
-        var screenH = Raylib.GetScreenHeight();
-        var box = Letterbox.Fit(screenW, screenH, w, h);
-        Box = box;
-        Raylib.BeginDrawing();
-        if (screenW == w && screenH == h)
+        if (into is not null)
         {
-            // Same size: a plain copy of the pixels, without the textured quad's filtering and
-            // blending, which a software renderer pays for on every pixel.
-            Rlgl.DrawRenderBatchActive();
-            Native.BindFramebuffer(GlReadFramebuffer, _target.Id);
-            Native.BindFramebuffer(GlDrawFramebuffer, 0);
-            Native.BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
-            Native.BindFramebuffer(GlFramebuffer, 0);
+            Raylib.EndTextureMode();
         }
-        else
-        {
-            Raylib.ClearBackground(Color.Black);
-            // Render textures are stored bottom-up: a negative source height turns the picture upright.
-            var src = new Rectangle(0f, 0f, w, -h);
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-
-        Raylib.EndDrawing();
-        _hasFrame = true;
     }
 
     /// <summary>Writes the last drawn picture (render resolution, no bars) as a PNG at exactly <paramref name="path"/>.</summary>
     public bool Save(string path, out string error)
     {
-        if (!_hasFrame)
+        if (!_hasFrame || _last is null)
         {
             error = "no frame has been drawn yet";
             return false;
@@ -125,6 +148,16 @@ internal sealed class FrameRenderer : IDisposable
         {
             error = $"cannot create the folder for \"{path}\": {e.Message}";
             return false;
+        }
+
+        if (_direct)
+        {
+            // The window's buffer is not kept after it is shown: the same frame again, into the texture.
+            var w = Math.Max(1, _last.RenderWidth);
+            var h = Math.Max(1, _last.RenderHeight);
+            BeginPicture(_last);
+            DrawPicture(_last, w, h, Target(w, h));
+            Raylib.EndBlendMode();
         }
 
         var image = Raylib.LoadImageFromTexture(_target.Texture);
@@ -157,17 +190,4 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.UnloadRenderTexture(_target);
         }
     }
-}
-
-/// <summary>The GL calls Raylib-cs binds without their arguments.</summary>
-internal static partial class Native
-{
-    // Copies with nearest filtering; corners are passed as (x, y, x + width, y + height) by GL.
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    internal static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int mask);
-
-    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBindFramebuffer")]
-    [UnmanagedCallConv(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    internal static partial void BindFramebuffer(uint target, uint framebuffer);
 }

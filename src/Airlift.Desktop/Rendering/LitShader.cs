@@ -5,13 +5,17 @@ namespace Airlift.Desktop.Rendering;
 
 /// <summary>
 /// The world's one shader: vertex colour × material colour × texture, lit by the sun (with its shadow
-/// map when one is bound) and a sky-to-ground ambient, then faded into the horizon by distance fog.
+/// map when one is bound, sampled with depth comparison) and a sky-to-ground ambient, then faded into
+/// the horizon by distance fog.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     /// <summary>The texture unit the shadow map is bound to, clear of the units Raylib's material maps use.</summary>
     public const int ShadowUnit = 10;
 
+    // Lighting is worked out per vertex (the world is mostly flat faces, where it is exact), so a
+    // pixel only pays for its texture, one shadow fetch and the fog: a software rasteriser shades
+    // every pixel on the processor.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,79 +27,64 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec2 texOffset;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPos;
+        uniform float emission;
+        out vec3 fragView;
         out vec4 fragColor;
         out vec2 fragUv;
-        out vec4 fragLight;
+        out vec4 fragShade;
+        out vec3 fragLight;
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float facing = dot(n, -sunDirection);
+            float sky = 0.8 + 0.2 * n.y;
+            fragColor = vertexColor * colDiffuse;
+            // Ambient (full light when emissive) and the share of sunlight still to be shadowed.
+            fragShade = vec4(mix(ambientColor * sky, vec3(1.0), emission), max(facing, 0.0) * (1.0 - emission));
+            fragView = world.xyz - cameraPos;
             fragUv = vertexTexCoord + texOffset;
-            fragLight = lightVP * world;
+            // The sun's camera is orthographic, so the map position is linear across a triangle.
+            // Grazing faces need a larger bias or they shadow themselves in stripes.
+            vec3 p = (lightVP * world).xyz * 0.5 + 0.5;
+            p.z -= 0.0006 + 0.0025 * (1.0 - clamp(facing, 0.0, 1.0));
+            fragLight = p;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec3 fragView;
         in vec4 fragColor;
         in vec2 fragUv;
-        in vec4 fragLight;
+        in vec4 fragShade;
+        in vec3 fragLight;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
+        uniform sampler2DShadow shadowMap;
         uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 cameraPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform float emission;
+        uniform float fogScale;
         uniform float shadowsOn;
-        uniform float shadowTexel;
         out vec4 finalColor;
-
-        float SunVisible(float facing)
-        {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
-            {
-                return 1.0;
-            }
-
-            // Grazing faces need a larger bias or they shadow themselves in stripes.
-            float bias = 0.0006 + 0.0025 * (1.0 - facing);
-            float z = p.z - bias;
-            float lit = 0.0;
-            lit += z > texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
-            lit += z > texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r ? 0.0 : 1.0;
-            return lit * 0.25;
-        }
 
         void main()
         {
-            vec4 albedo = fragColor * colDiffuse * texture(texture0, fragUv);
-            vec3 n = normalize(fragNormal);
-            float facing = dot(n, -sunDirection);
-            float sun = max(facing, 0.0);
-            if (shadowsOn > 0.5 && sun > 0.0)
+            vec4 albedo = fragColor * texture(texture0, fragUv);
+            float sun = fragShade.w;
+            vec3 p = fragLight;
+            if (shadowsOn > 0.5 && sun > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
-                sun *= SunVisible(facing);
+                // Compared and bilinearly blended by the sampler: four texels of soft edge in one fetch.
+                sun *= texture(shadowMap, p);
             }
 
-            float sky = 0.8 + 0.2 * n.y;
-            vec3 lit = albedo.rgb * (ambientColor * sky + sunColor * sun);
-            lit = mix(lit, albedo.rgb, emission);
-            float d = length(fragPos - cameraPos) * fogDensity;
-            float fog = 1.0 - exp(-d * d);
+            vec3 lit = albedo.rgb * (fragShade.rgb + sunColor * sun);
+            float fog = 1.0 - exp2(dot(fragView, fragView) * fogScale);
             finalColor = vec4(mix(lit, fogColor, fog), albedo.a);
         }
         """;
@@ -110,7 +99,7 @@ internal sealed unsafe class LitShader : IDisposable
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _textured.Shader;
         DefaultTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        SetShadows(false, Matrix4x4.Identity, 1);
+        SetShadows(false, Matrix4x4.Identity);
     }
 
     public Shader Shader => _textured.Shader;
@@ -139,10 +128,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Turns sampling of the shadow map on or off; <paramref name="lightViewProjection"/> maps world to the map.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection)
     {
-        _textured.SetShadows(on, lightViewProjection, mapSize);
-        _plain.SetShadows(on, lightViewProjection, mapSize);
+        _textured.SetShadows(on, lightViewProjection);
+        _plain.SetShadows(on, lightViewProjection);
     }
 
     /// <summary>Per-draw material values; uniforms are only sent when they change.</summary>
@@ -171,12 +160,11 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int _ambientColor;
         private readonly int _cameraPos;
         private readonly int _fogColor;
-        private readonly int _fogDensity;
+        private readonly int _fogScale;
         private readonly int _emission;
         private readonly int _texOffset;
         private readonly int _lightVP;
         private readonly int _shadowsOn;
-        private readonly int _shadowTexel;
         private readonly int _shadowMap;
         private float _lastEmission = -1f;
         private Vector2 _lastOffset = new(float.NaN);
@@ -189,12 +177,11 @@ internal sealed unsafe class LitShader : IDisposable
             _ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
             _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
             _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-            _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+            _fogScale = Raylib.GetShaderLocation(Shader, "fogScale");
             _emission = Raylib.GetShaderLocation(Shader, "emission");
             _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
             _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
             _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
-            _shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
             _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
 
@@ -213,16 +200,16 @@ internal sealed unsafe class LitShader : IDisposable
         {
             Raylib.SetShaderValue(Shader, _cameraPos, &cameraPosition, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(Shader, _fogColor, &fogColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, _fogDensity, &fogDensity, ShaderUniformDataType.Float);
+            // 1 - exp(-(distance × density)²), as a power of two of the squared distance.
+            var scale = -fogDensity * fogDensity * 1.44269504f;
+            Raylib.SetShaderValue(Shader, _fogScale, &scale, ShaderUniformDataType.Float);
         }
 
-        public void SetShadows(bool on, Matrix4x4 lightViewProjection, int mapSize)
+        public void SetShadows(bool on, Matrix4x4 lightViewProjection)
         {
             var flag = on ? 1f : 0f;
-            var texel = 1f / mapSize;
             var unit = ShadowUnit;
             Raylib.SetShaderValue(Shader, _shadowsOn, &flag, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(Shader, _shadowTexel, &texel, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
         }

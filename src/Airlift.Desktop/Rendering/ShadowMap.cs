@@ -43,7 +43,8 @@ internal sealed class ShadowMap : IDisposable
         var fbo = Rlgl.LoadFramebuffer();
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsValid = Rlgl.FramebufferComplete(fbo);
+        // Without depth comparison the lit shader's shadow sampler would read garbage: no shadows then.
+        IsValid = Rlgl.FramebufferComplete(fbo) && GlTextureParameters.MakeShadowSampler(depth);
         _target = new RenderTexture2D
         {
             Id = fbo,

@@ -17,16 +17,22 @@ internal sealed unsafe class SkyShader : IDisposable
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        out vec3 viewRay;
         void main()
         {
+            // The far point minus the near point is linear across the screen for both projections,
+            // so the ray is worked out at the corners and interpolated.
+            vec4 a = invViewProj * vec4(vertexPosition.xy, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(vertexPosition.xy, 1.0, 1.0);
+            viewRay = b.xyz / b.w - a.xyz / a.w;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        uniform mat4 invViewProj;
-        uniform vec2 resolution;
+        in vec3 viewRay;
         uniform vec3 zenith;
         uniform vec3 horizon;
         uniform vec3 toSun;
@@ -34,20 +40,26 @@ internal sealed unsafe class SkyShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(viewRay);
             float up = max(dir.y, 0.0);
             vec3 c = mix(horizon, zenith, pow(up, 0.55));
+            // The glow's powers (24 and 600) by squaring, cheaper than two pow calls per pixel.
             float s = max(dot(dir, toSun), 0.0);
-            c += sunColor * (0.35 * pow(s, 24.0) + 0.6 * pow(s, 600.0));
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s64 = s16 * s16;
+            s64 *= s64;
+            float s512 = s64 * s64;
+            s512 *= s512;
+            s512 *= s512;
+            c += sunColor * (0.35 * s16 * s8 + 0.6 * s512 * s64 * s16 * s8);
             finalColor = vec4(c, 1.0);
         }
         """;
 
     private readonly int _invViewProj;
-    private readonly int _resolution;
     private readonly int _zenith;
     private readonly int _horizon;
     private readonly int _toSun;
@@ -57,7 +69,6 @@ internal sealed unsafe class SkyShader : IDisposable
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _invViewProj = Raylib.GetShaderLocation(Shader, "invViewProj");
-        _resolution = Raylib.GetShaderLocation(Shader, "resolution");
         _zenith = Raylib.GetShaderLocation(Shader, "zenith");
         _horizon = Raylib.GetShaderLocation(Shader, "horizon");
         _toSun = Raylib.GetShaderLocation(Shader, "toSun");
@@ -74,16 +85,14 @@ internal sealed unsafe class SkyShader : IDisposable
     /// Paints the pixels of the current target that no solid mesh covers: call inside the camera's
     /// 3D mode, after the solid meshes and before the see-through ones. <paramref name="viewProjection"/> is Raylib's projection × view; directions are in Raylib space.
     /// </summary>
-    public void Draw(Matrix4x4 viewProjection, int width, int height, Vector3 towardsSun, Vector3 sunColor)
+    public void Draw(Matrix4x4 viewProjection, Vector3 towardsSun, Vector3 sunColor)
     {
         if (!Matrix4x4.Invert(viewProjection, out var inverse))
         {
             return;
         }
 
-        var resolution = new Vector2(width, height);
         Raylib.SetShaderValueMatrix(Shader, _invViewProj, inverse);
-        Raylib.SetShaderValue(Shader, _resolution, &resolution, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _toSun, &towardsSun, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, &sunColor, ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();

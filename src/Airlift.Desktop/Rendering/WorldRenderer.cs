@@ -98,7 +98,7 @@ internal sealed class WorldRenderer : IDisposable
             DrawShadows(main);
         }
 
-        _shader.SetShadows(_shadowsReady, _shadowMap?.ViewProjection ?? Matrix4x4.Identity, ShadowMap.Size);
+        _shader.SetShadows(_shadowsReady, _shadowMap?.ViewProjection ?? Matrix4x4.Identity);
         for (var i = 0; i < _scan.Cameras.Count; i++)
         {
             var cam = _scan.Cameras[i];
@@ -402,6 +402,10 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Array.Sort(_solidKeys, _solid, 0, solid);
+        // Solid meshes and the sky are opaque: blending them would only make the rasteriser read
+        // back every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < solid; i++)
         {
             DrawItem(in _items[_solid[i]]);
@@ -409,8 +413,11 @@ internal sealed class WorldRenderer : IDisposable
 
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
-            _sky.Draw(viewProjection, width, height, -_sunDirection, _sunColor);
+            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
 
         var effects = _scan.Effects.Count > 0 && cam.Sees(0);
         if (see > 0 || effects)
