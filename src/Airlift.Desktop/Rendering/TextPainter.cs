@@ -67,6 +67,27 @@ internal sealed class TextPainter
         return new Rectangle(left, top, right - left, BlockHeight(size));
     }
 
+    /// <summary>
+    /// The largest size from <paramref name="size"/> down to <paramref name="floor"/> at which the text's
+    /// lines fit the height of <paramref name="rect"/> (a word too long for a line breaks onto the next, so
+    /// height says it all); <paramref name="floor"/> when none does.
+    /// </summary>
+    public float Fit(GlyphWidths widths, string text, float size, float floor, Rectangle rect)
+    {
+        while (size > floor)
+        {
+            Layout(widths, text, size / widths.BaseSize, widths.Spacing * size, rect.Width);
+            if (BlockHeight(size) <= rect.Height + 0.5f)
+            {
+                return size;
+            }
+
+            size = MathF.Max(floor, size * 0.93f);
+        }
+
+        return floor;
+    }
+
     // Breaks the text into lines and gives the top of the first one.
     private float Lay(GlyphWidths widths, string text, float size, TextAnchor alignment, Rectangle rect)
     {

@@ -57,6 +57,16 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
             }
         }
 
+        // Panels with a text or a button on them are screen elements; bare ones may be parts of a picture.
+        var holding = new HashSet<Piece>(ReferenceEqualityComparer.Instance);
+        foreach (var panel in seen)
+        {
+            if (panel.What == "panel" && seen.Exists(p => p.What != "panel" && Within(p.Owner, panel.Owner)))
+            {
+                holding.Add(panel);
+            }
+        }
+
         for (var a = 0; a < seen.Count; a++)
         {
             for (var b = a + 1; b < seen.Count; b++)
@@ -68,9 +78,10 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
                 }
 
                 // A text or a button lies on a panel drawn before it; a panel drawn over one is a cover (found
-                // while listing); the pieces of one drawing share their parent.
+                // while listing); the bare shapes of one picture share their parent.
                 var (panelUnder, panelOver) = (under.What == "panel", over.What == "panel");
-                if (panelUnder != panelOver || (panelUnder && under.Owner.transform.parent == over.Owner.transform.parent))
+                if (panelUnder != panelOver
+                    || (panelUnder && under.Owner.transform.parent == over.Owner.transform.parent && !holding.Contains(under) && !holding.Contains(over)))
                 {
                     continue;
                 }
@@ -160,8 +171,9 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
 
                     drawn.Add(go);
                     break;
-                case Text text when alpha > 0.05f && !string.IsNullOrWhiteSpace(text.text) && UiRenderer.TextSize(text, sy, textScale) is { } size:
-                    var face = text.fontStyle == FontStyle.Bold ? bold : regular;
+                case Text text when alpha > 0.05f && !string.IsNullOrWhiteSpace(text.text)
+                                    && UiRenderer.GlyphSize(_painter, Face(text), text, sy, textScale, px) is { } size:
+                    var face = Face(text);
                     if (Cut(_painter.Block(face, text.text, size, text.alignment, px), cut) is not { } block)
                     {
                         break;
@@ -175,6 +187,8 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
         faults.AddRange(layerFaults);
         return pieces;
     }
+
+    private GlyphWidths Face(Text text) => text.fontStyle == FontStyle.Bold ? bold : regular;
 
     // The part left after a scroll view's cut, or null when nothing of it shows.
     private static Rectangle? Cut(Rectangle r, Rectangle? clip)

@@ -56,13 +56,12 @@ internal sealed class UiRenderer : IDisposable
                     DrawRaw(raw, px, color);
                     break;
                 case Text text:
-                    if (TextSize(text, sy, _textScale) is not { } size)
+                    var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
+                    if (GlyphSize(_text, face.Widths, text, sy, _textScale, Positive(px)) is { } size)
                     {
-                        break;
+                        _text.Draw(face, text.text, size, text.alignment, Positive(px), RaylibConvert.Color(color));
                     }
 
-                    var face = text.fontStyle == FontStyle.Bold ? _fonts.Bold : _fonts.Regular;
-                    _text.Draw(face, text.text, size, text.alignment, Positive(px), RaylibConvert.Color(color));
                     break;
             }
         }
@@ -103,6 +102,20 @@ internal sealed class UiRenderer : IDisposable
         sy = height / reference.Y;
         var r = item.Rect;
         return new Rectangle(r.x * sx, (reference.Y - r.yMax) * sy, r.width * sx, r.height * sy);
+    }
+
+    /// <summary>
+    /// The glyph size a label is drawn at in <paramref name="px"/>, or null when it is shrunk to nothing. A
+    /// larger text size grows a label only as far as its box has room; it never shrinks below its own size.
+    /// </summary>
+    internal static float? GlyphSize(TextPainter painter, GlyphWidths widths, Text text, float sy, float textScale, Rectangle px)
+    {
+        if (TextSize(text, sy, textScale) is not { } size)
+        {
+            return null;
+        }
+
+        return textScale > 1f && TextSize(text, sy, 1f) is { } own && size > own ? painter.Fit(widths, text.text, size, own, px) : size;
     }
 
     /// <summary>

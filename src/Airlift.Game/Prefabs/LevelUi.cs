@@ -79,7 +79,7 @@ public sealed class LevelUi
         var dial = Ui.Panel(gauge, "SpeedDial", (170, 170), Anchor.Center, color: Ui.Accent, radius: 85f);
         (dial.type, dial.fillMethod, dial.fillOrigin, dial.fillOriginTurn, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 2, 45f, 0f);
         Ui.Panel(gauge, "SpeedHub", (136, 136), Anchor.Center, color: Ui.DialogColor, radius: 68f);
-        var speed = Ui.Label(gauge, "SpeedText", "0", 50, (136, 60), Anchor.Center, (0, 8), bold: true);
+        var speed = Ui.Label(gauge, "SpeedText", "0", 50, (136, 60), Anchor.Center, (0, 12), bold: true);
         Ui.Label(gauge, "Unit", "km/h", 22, (136, 30), Anchor.Center, (0, -32), color: Ui.MutedText);
 
         var ring = Ui.Panel(hud.transform, "parkingSplash", (150, 150), Anchor.Center, (0, 120), Ui.Accent, 75f);
@@ -114,11 +114,12 @@ public sealed class LevelUi
         var start = brief.Button("StartLevel", "Start", ui.HintOk, (260, 70), accent: true);
         start.onClick.AddListener(ui.StartLevel);
 
-        // Tutorial hints sit under the pause and outcome dialogs.
+        // Tutorial hints belong to the heads-up display: they hide with it when the pause or an outcome
+        // dialog opens, rather than peeking out around the dialog's box.
         GameObject? tutorialPanel = null;
         if (tutorial)
         {
-            tutorialPanel = Ui.Group(uiObject.transform, "TutorialPanel", active: false);
+            tutorialPanel = Ui.Group(hud.transform, "TutorialPanel", active: false);
             Ui.Backdrop(tutorialPanel.transform, "Shade", new Color(0f, 0f, 0f, 0.35f), blocksPointer: false);
             ui.throttle = Hint(tutorialPanel.transform, "throttle", "W accelerates, S brakes and reverses");
             ui.airbrakes = Hint(tutorialPanel.transform, "airbrakes", "Space pulls the handbrake: hold it to drift");

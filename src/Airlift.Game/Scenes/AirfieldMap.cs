@@ -166,7 +166,7 @@ public static class AirfieldMap
     /// <summary>Woods and bushes beyond the fences, on the lower land round the field, where no one drives.</summary>
     private static void Woods()
     {
-        var woods = new Forest("AirfieldWoods", cell: 800f, solid: false);
+        var woods = new Forest("AirfieldWoods", cell: 1600f, solid: false);
         var random = new Random(5);
         for (var i = 0; i < 150; i++)
         {

@@ -163,7 +163,7 @@ public static class MenuPanels
         var panel = Ui.Group(root, "TransportMissionPanel", active: false);
         Ui.Backdrop(panel.transform, "Shade", new Color(0.06f, 0.1f, 0.18f, 0.85f), blocksPointer: false);
         var heading = Ui.Panel(panel.transform, "MapHeading", (640, 90), Anchor.Top, (0, -30), radius: 22f);
-        Ui.Label(heading.transform, "Title", "Transport missions", 44, (600, 60), Anchor.Top, (0, -6), bold: true, color: Ui.Accent);
+        Ui.Label(heading.transform, "Title", "Transport missions", 44, (600, 50), Anchor.Top, (0, -4), bold: true, color: Ui.Accent);
         Ui.Label(heading.transform, "Hint", "Finish a mission to open the next", 22, (600, 28), Anchor.Bottom, (0, 6), color: Ui.MutedText);
         heading.gameObject.AddComponent<ShineEffect>();
         heading.gameObject.AddComponent<SliderShineAnim>().startWaitTime = 0.6f;

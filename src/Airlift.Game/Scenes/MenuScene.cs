@@ -76,7 +76,8 @@ public static class MenuScene
     private static GameObject BuildLoadingPanel(Transform canvas)
     {
         var panel = Ui.Group(canvas, "Loading", active: false);
-        Ui.Backdrop(panel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.92f));
+        // Opaque: the splash it replaces must not show through the loading words.
+        Ui.Backdrop(panel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 1f));
         Ui.Label(panel.transform, "Caption", "LOADING", 48, (800, 80), Anchor.Of(0.5f, 0.55f), bold: true);
         var bar = Ui.Panel(panel.transform, "Bar", (600, 12), Anchor.Of(0.5f, 0.45f), color: Ui.Accent, radius: 6f);
         bar.type = ImageType.Filled;

@@ -39,8 +39,8 @@ public static class RewardScreens
         daily.Coins = (int[])DayCoins.Clone();
 
         var dialog = Ui.Dialog(holder.transform, "dailyRewardPanel", (1280, 640), shade: new Color(0f, 0f, 0f, 0.6f));
-        // Clear of the banner along the bottom of the screen.
-        dialog.Box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 60f);
+        // Between the banner along the bottom and the coin balance at the top right, clear of both.
+        dialog.Box.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, 20f);
         var close = Popups.Animate(dialog, daily.CloseRewaredPopup);
         daily.dailyRewardParent = dialog.Root;
         mm.dailyRewardPanel = dialog.Root;

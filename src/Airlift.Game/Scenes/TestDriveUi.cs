@@ -30,16 +30,17 @@ public sealed class TestDriveUi
         var canvas = Ui.Canvas().transform;
         var readout = Ui.Panel(canvas, "Readout", new Vector2(1f, 0f), new Vector2(260f, 200f), new Vector2(-150f, 120f), Ui.PanelColor).transform;
         var speed = Ui.Label(readout, "SpeedText", "0", 64, new Vector2(0.5f, 1f), new Vector2(240f, 70f), new Vector2(0f, -50f), bold: true);
-        Ui.Label(readout, "Unit", "km/h", 22, new Vector2(0.5f, 1f), new Vector2(240f, 30f), new Vector2(0f, -95f), color: Ui.MutedText);
+        Ui.Label(readout, "Unit", "km/h", 22, new Vector2(0.5f, 1f), new Vector2(240f, 30f), new Vector2(0f, -98f), color: Ui.MutedText);
         var drift = Ui.Label(readout, "DriftText", "0.0", 40, new Vector2(0.5f, 0f), new Vector2(240f, 46f), new Vector2(0f, 58f), bold: true, color: Ui.Accent);
         var driftLabel = Ui.Label(readout, "DriftLabel", "best drift s", 20, new Vector2(0.5f, 0f), new Vector2(240f, 26f), new Vector2(0f, 22f), color: Ui.MutedText);
 
         var top = Ui.Panel(canvas, "VehiclePanel", new Vector2(0.5f, 1f), new Vector2(300f, 64f), new Vector2(0f, -52f), Ui.PanelColor).transform;
         var vehicle = Ui.Label(top, "VehicleText", "Car", 34, new Vector2(0.5f, 0.5f), new Vector2(280f, 60f), Vector2.Zero, bold: true);
 
-        var keys = Ui.Panel(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(1120f, 44f), new Vector2(0f, 40f), Ui.PanelColor, 14f).transform;
+        // Between the radar and the read-out, on two lines if need be.
+        var keys = Ui.Panel(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(1000f, 72f), new Vector2(0f, 56f), Ui.PanelColor, 14f).transform;
         Ui.Label(keys, "KeysText", "1 car · 2 bike · 3 truck · 4 plane    W/S A/D drive · Space drift · R reset · C camera    plane: W/S throttle, arrows, Q/E, B",
-            20, new Vector2(0.5f, 0.5f), new Vector2(1100f, 40f), Vector2.Zero, color: Ui.MutedText);
+            20, new Vector2(0.5f, 0.5f), new Vector2(980f, 64f), Vector2.Zero, color: Ui.MutedText);
 
         var frame = Ui.Panel(canvas, "RadarFrame", new Vector2(0f, 0f), new Vector2(252f, 252f), new Vector2(146f, 146f), Ui.PanelColor, 10f).transform;
         var map = Ui.Element(frame, "Radar");

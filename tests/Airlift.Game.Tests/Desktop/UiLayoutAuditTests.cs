@@ -35,6 +35,7 @@ public class UiLayoutAuditTests
         { "overlaps hidden by a shade", null },
         { "two panels of different groups", "Left panel at" },
         { "the parts of one drawing", null },
+        { "two labelled panels side by side", "Speed panel at" },
         { "a button slid out of its scroll view", null },
         { "a button half out of its scroll view, a label beside the view", null },
         { "a button half out of its scroll view, a label over its seen part", "Far button at (850," },
@@ -86,6 +87,10 @@ public class UiLayoutAuditTests
                 var picture = Ui.Group(canvas, "Plane").transform;
                 Ui.Panel(picture, "Body", (400, 60));
                 Ui.Panel(picture, "Wing", (80, 300));
+                break;
+            case "two labelled panels side by side":
+                Ui.Label(Ui.Panel(canvas, "Keys", (600, 60), Anchor.Of(0.4f, 0.5f)).transform, "KeysText", "Keys", 24, (200, 40));
+                Ui.Label(Ui.Panel(canvas, "Speed", (300, 200), Anchor.Of(0.6f, 0.5f)).transform, "SpeedText", "0", 40, (100, 60));
                 break;
             case "a button slid out of its scroll view":
                 Scroller(canvas, 1500, 0);

@@ -11,12 +11,15 @@ namespace Airlift.Game.Tests.Prefabs;
 
 /// <summary>
 /// Every screen of the game, opened the way a player gets to it, laid out at the three window sizes
-/// with the window's fonts: no two texts or buttons on top of each other, no caption out of its
-/// button, nothing off the window.
+/// and at the smallest and largest text size with the window's fonts: no two texts or buttons on top
+/// of each other, no caption out of its button, nothing off the window.
 /// </summary>
 public class ScreenLayoutTests
 {
     private static readonly (int W, int H)[] Sizes = [(1280, 720), (1600, 900), (1920, 1080)];
+
+    // The settings' smallest and largest text sizes.
+    private static readonly int[] TextSizes = [100, 150];
 
     private static readonly Lazy<UiLayoutAudit> Audit = new(() =>
         UiLayoutAudit.WithWindowFonts() ?? throw new InvalidOperationException("DejaVu Sans (fonts-dejavu-core) is needed to measure the texts"));
@@ -150,6 +153,12 @@ public class ScreenLayoutTests
         ["first-level tutorial"] = () => Level("1", null, "TutorialPanel", 2, tutorial: true),
         ["mid-level brief"] = () => Level("1", l => l.Ui.MideBriefPanel!.SetActive(true), "MideBriefPanel", 2),
         ["pause"] = () => Level("1", l => l.Host.Click("PauseGame"), "PausePanel", 4),
+        ["level complete during the tutorial"] = () => Level("1", l =>
+        {
+            l.Ui.LevelComlete();
+            l.Seconds(1);
+            Assert.False(l.Host.IsActive("TutorialPanel"), "the tutorial hint is still up behind the outcome dialog");
+        }, "LevelCompleteP", 3, tutorial: true),
         ["level complete"] = () => Level("1", l => l.Gm.StartCoroutine("LevelComplete"), "LevelCompleteP", 3),
         ["level failed"] = () => Level("1", l => l.Ui.LevelFailed(), "LevelFailedP", 3),
         ["time offer"] = () => Level("1", l => l.Ui.IncreaseTimePanel(), "increaseTime", 3),
@@ -189,7 +198,10 @@ public class ScreenLayoutTests
         {
             var seen = Audit.Value.Visible(screen.Host.Runtime, w, h, 1f);
             Assert.True(seen.Count >= screen.AtLeast, $"{name} at {w}×{h}: only {seen.Count} texts and buttons seen: {string.Join("; ", seen)}");
-            faults.AddRange(Audit.Value.Faults(screen.Host.Runtime, w, h).Select(f => $"{w}×{h}: {f}"));
+            foreach (var textSize in TextSizes)
+            {
+                faults.AddRange(Audit.Value.Faults(screen.Host.Runtime, w, h, textSize / 100f).Select(f => $"{w}×{h}, text {textSize} %: {f}"));
+            }
         }
 
         Assert.True(faults.Count == 0, $"{name}:\n" + string.Join("\n", faults));
