@@ -94,6 +94,8 @@ public sealed class Forest
             var r = go.AddComponent<Airlift.Platform.Rendering.MeshRenderer>();
             r.mesh = shape.Build(go.name);
             r.color = Color.white;
+            // Woods no one reaches stand far off, beyond where the sun's shadows are drawn.
+            r.castShadows = _solid;
         }
     }
 

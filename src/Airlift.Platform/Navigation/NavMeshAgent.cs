@@ -76,13 +76,21 @@ public sealed class NavMeshAgent : Component
             var wanted = Mathf.LookRotation(dir, Vector3.UnitY);
             var maxTurn = angularSpeed * Mathf.Deg2Rad * Time.deltaTime;
             var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(transform.rotation, wanted))));
-            transform.rotation = angle <= maxTurn ? wanted : Quaternion.Slerp(transform.rotation, wanted, maxTurn / angle);
+            // Walking straight, the wanted heading differs from the last by rounding alone: a turn
+            // too small to see is not made, so the body need not be turned in the physics either.
+            if (angle > SettledTurn)
+            {
+                transform.rotation = angle <= maxTurn ? wanted : Quaternion.Slerp(transform.rotation, wanted, maxTurn / angle);
+            }
         }
     }
 
     // Between rays the agent follows the plane of the face the last ray hit: exact while it stays on
     // that face, and a few centimetres at most where the ground bends within this distance.
     private const float RecastDistance = 0.25f;
+
+    // Radians: a hundredth of a degree.
+    private const float SettledTurn = 1.75e-4f;
 
     // A face steeper than this is a wall's: followed as a plane it would throw the agent about.
     private const float MinFollowedNormalY = 0.5f;

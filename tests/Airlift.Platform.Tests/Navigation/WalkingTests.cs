@@ -118,4 +118,28 @@ public class WalkingTests
             }
         }
     }
+
+    [Fact]
+    public void A_walker_keeps_facing_a_destination_that_drifts_a_little_every_frame()
+    {
+        NavMeshAgent? agent = null;
+        using var scene = PhysicsScene.Create(s =>
+        {
+            Terrain("Field", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f));
+            agent = Walker(Vector3.Zero, new Vector3(0f, 0f, 40f));
+        });
+        scene.Host.Advance(1);
+
+        // The wanted heading turns by a few hundredths of a degree a frame: each small turn must be made.
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var destination = new Vector3(frame * 0.02f, 0f, 40f);
+            agent!.SetDestination(destination);
+            scene.Host.Step();
+            var p = agent.transform.position;
+            var going = Vector3.Normalize(new Vector3(destination.X - p.X, 0f, destination.Z - p.Z));
+            var facing = Vector3.Transform(Vector3.UnitZ, agent.transform.rotation);
+            Assert.True(Vector3.Dot(going, facing) > MathF.Cos(0.05f * Mathf.Deg2Rad), $"frame {frame}: faces {facing} while going {going}");
+        }
+    }
 }
