@@ -69,7 +69,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 fogColor;
         uniform float fogScale;
-        uniform float shadowsOn;
         out vec4 finalColor;
 
         void main()
@@ -77,7 +76,7 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 albedo = fragColor * texture(texture0, fragUv);
             float sun = fragShade.w;
             vec3 p = fragLight;
-            if (shadowsOn > 0.5 && sun > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+            if (sun > 0.0 && p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
             {
                 // Compared and bilinearly blended by the sampler: four texels of soft edge in one fetch.
                 sun *= texture(shadowMap, p);
@@ -89,10 +88,18 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    // Two programs from one source: untextured meshes (most of the world) skip the albedo fetch,
-    // which the software rasteriser pays per pixel even for Raylib's white texel.
+    private const string ShadowLookup = "sun *= texture(shadowMap, p);";
+    private const string AlbedoFetch = "texture(texture0, fragUv)";
+
+    // Four programs from one source, because a software rasteriser runs both sides of a branch for
+    // every pixel: untextured meshes (most of the world) skip the albedo fetch, and draws without
+    // shadows (Low, or nothing left for the sun to light) skip the shadow fetch.
     private readonly Program _textured = new(Fragment);
-    private readonly Program _plain = new(Fragment.Replace("texture(texture0, fragUv)", "vec4(1.0)"));
+    private readonly Program _plain = new(Fragment.Replace(AlbedoFetch, "vec4(1.0)"));
+    private readonly Program _texturedUnshadowed = new(Fragment.Replace(ShadowLookup, ""));
+    private readonly Program _plainUnshadowed = new(Fragment.Replace(AlbedoFetch, "vec4(1.0)").Replace(ShadowLookup, ""));
+    private Program[]? _all;
+    private bool _shadowsOn;
 
     public LitShader()
     {
@@ -110,34 +117,45 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Raylib's white texel, the albedo map of untextured meshes.</summary>
     public Texture2D DefaultTexture { get; }
 
-    public bool IsValid => _textured.IsValid && _plain.IsValid;
+    public bool IsValid => _textured.IsValid && _plain.IsValid && _texturedUnshadowed.IsValid && _plainUnshadowed.IsValid;
+
+    private Program[] Programs => _all ??= [_textured, _plain, _texturedUnshadowed, _plainUnshadowed];
 
     /// <summary>Sets the light for the next draws; the direction is the way the light travels, in Raylib space.</summary>
     public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
     {
         var d = Vector3.Normalize(direction);
-        _textured.SetLight(d, sun, ambient);
-        _plain.SetLight(d, sun, ambient);
+        foreach (var program in Programs)
+        {
+            program.SetLight(d, sun, ambient);
+        }
     }
 
     /// <summary>The viewer (for fog distance) and the fog that hides the far edge; density 0 turns fog off.</summary>
     public void SetView(Vector3 cameraPosition, Vector3 fogColor, float fogDensity)
     {
-        _textured.SetView(cameraPosition, fogColor, fogDensity);
-        _plain.SetView(cameraPosition, fogColor, fogDensity);
+        foreach (var program in Programs)
+        {
+            program.SetView(cameraPosition, fogColor, fogDensity);
+        }
     }
 
     /// <summary>Turns sampling of the shadow map on or off; <paramref name="lightViewProjection"/> maps world to the map.</summary>
     public void SetShadows(bool on, Matrix4x4 lightViewProjection)
     {
-        _textured.SetShadows(on, lightViewProjection);
-        _plain.SetShadows(on, lightViewProjection);
+        _shadowsOn = on;
+        _textured.SetShadows(lightViewProjection);
+        _plain.SetShadows(lightViewProjection);
     }
 
     /// <summary>Per-draw material values; uniforms are only sent when they change.</summary>
     public void SetSurface(Color color, Texture2D texture, Vector2 offset, float emission)
     {
-        var program = texture.Id == DefaultTexture.Id ? _plain : _textured;
+        // Fully emissive surfaces take no sunlight, so there is nothing to shadow.
+        var shadowed = _shadowsOn && emission < 1f;
+        var program = texture.Id == DefaultTexture.Id
+            ? shadowed ? _plain : _plainUnshadowed
+            : shadowed ? _textured : _texturedUnshadowed;
         Material.Shader = program.Shader;
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -151,6 +169,8 @@ internal sealed unsafe class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = DefaultTexture;
         Raylib.UnloadMaterial(Material);
         Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_texturedUnshadowed.Shader);
+        Raylib.UnloadShader(_plainUnshadowed.Shader);
     }
 
     private sealed class Program
@@ -164,7 +184,6 @@ internal sealed unsafe class LitShader : IDisposable
         private readonly int _emission;
         private readonly int _texOffset;
         private readonly int _lightVP;
-        private readonly int _shadowsOn;
         private readonly int _shadowMap;
         private float _lastEmission = -1f;
         private Vector2 _lastOffset = new(float.NaN);
@@ -181,7 +200,6 @@ internal sealed unsafe class LitShader : IDisposable
             _emission = Raylib.GetShaderLocation(Shader, "emission");
             _texOffset = Raylib.GetShaderLocation(Shader, "texOffset");
             _lightVP = Raylib.GetShaderLocation(Shader, "lightVP");
-            _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
             _shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
         }
 
@@ -205,11 +223,9 @@ internal sealed unsafe class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogScale, &scale, ShaderUniformDataType.Float);
         }
 
-        public void SetShadows(bool on, Matrix4x4 lightViewProjection)
+        public void SetShadows(Matrix4x4 lightViewProjection)
         {
-            var flag = on ? 1f : 0f;
             var unit = ShadowUnit;
-            Raylib.SetShaderValue(Shader, _shadowsOn, &flag, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(Shader, _shadowMap, &unit, ShaderUniformDataType.Int);
             Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
         }

@@ -44,7 +44,7 @@ internal sealed class ShadowMap : IDisposable
         var depth = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         // Without depth comparison the lit shader's shadow sampler would read garbage: no shadows then.
-        IsValid = Rlgl.FramebufferComplete(fbo) && GlTextureParameters.MakeShadowSampler(depth);
+        IsValid = Rlgl.FramebufferComplete(fbo) && GlCalls.MakeShadowSampler(depth);
         _target = new RenderTexture2D
         {
             Id = fbo,

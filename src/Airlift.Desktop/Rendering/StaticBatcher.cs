@@ -128,7 +128,7 @@ internal sealed class StaticBatcher
 
     /// <summary>
     /// After every drawn renderer was claimed: members not drawn this frame (destroyed, hidden,
-    /// disabled) leave, and every batch that gained or lost a member is rebuilt.
+    /// disabled) leave, every batch that gained a member is rebuilt and every emptied one dropped.
     /// </summary>
     public void EndFrame()
     {
@@ -163,7 +163,12 @@ internal sealed class StaticBatcher
             if (batch.members.Count == 0)
             {
                 _batches.Remove(batch);
-                _groups[batch.Key].Remove(batch);
+                var group = _groups[batch.Key];
+                group.Remove(batch);
+                if (group.Count == 0)
+                {
+                    _groups.Remove(batch.Key);
+                }
             }
             else
             {
@@ -178,23 +183,6 @@ internal sealed class StaticBatcher
         {
             ForgetUnseen();
         }
-    }
-
-    /// <summary>Drops every batch (a new scene, or the window going away).</summary>
-    public void Clear()
-    {
-        foreach (var batch in _batches)
-        {
-            if (batch.Mesh is { } mesh)
-            {
-                Retired.Add(mesh);
-            }
-        }
-
-        _batches.Clear();
-        _groups.Clear();
-        _dirty.Clear();
-        _members.Clear();
     }
 
     private bool Join(Member m)

@@ -27,6 +27,11 @@ internal sealed class WorldRenderer : IDisposable
     private const float BigRadius = 150f;
     private const float BigKey = 1e7f;
 
+    // Among those, higher ones go first: ground layers lie on each other (a strip on the grass, the
+    // grass over the far land) and the viewer is above them, so the top layer hides the ones below
+    // before they are shaded.
+    private const float HigherFirst = 1000f;
+
     // Batches are merged in world space.
     private static readonly Matrix4x4 WorldModel = RaylibConvert.Model(Matrix4x4.Identity);
 
@@ -397,7 +402,7 @@ internal sealed class WorldRenderer : IDisposable
             // meshes wider than the view (ground, terrain) go last, as they hide little.
             _solid[solid] = i;
             // A batch is a cell of small pieces: it goes by its nearest edge.
-            _solidKeys[solid] = item.Batched ? nearest : item.Radius > distance || item.Radius > BigRadius ? BigKey + distance : distance;
+            _solidKeys[solid] = item.Batched ? nearest : item.Radius > distance || item.Radius > BigRadius ? BigKey + distance - item.Center.Y * HigherFirst : distance;
             solid++;
         }
 
@@ -406,9 +411,23 @@ internal sealed class WorldRenderer : IDisposable
         // back every pixel it writes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        var strictly = false;
         for (var i = 0; i < solid; i++)
         {
+            if (!strictly && _solidKeys[i] >= BigKey * 0.5f)
+            {
+                // Lower layers come after the ones over them: where the depths tie in the distance,
+                // the layer already drawn keeps the pixel, as it did when it came last.
+                strictly = true;
+                GlCalls.DepthLess(true);
+            }
+
             DrawItem(in _items[_solid[i]]);
+        }
+
+        if (strictly)
+        {
+            GlCalls.DepthLess(false);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox)

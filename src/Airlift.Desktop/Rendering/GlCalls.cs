@@ -3,10 +3,10 @@ using System.Runtime.InteropServices;
 namespace Airlift.Desktop.Rendering;
 
 /// <summary>
-/// The texture settings Raylib does not pass through (depth comparison), called on the system's GL
-/// library, which dispatches to the window's current context.
+/// The GL settings Raylib does not pass through (depth comparison of a texture, the depth test's
+/// function), called on the system's GL library, which dispatches to the window's current context.
 /// </summary>
-internal static unsafe class GlTextureParameters
+internal static unsafe class GlCalls
 {
     private const int Texture2D = 0x0DE1;
     private const int MagFilter = 0x2800;
@@ -15,6 +15,7 @@ internal static unsafe class GlTextureParameters
     private const int CompareMode = 0x884C;
     private const int CompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
+    private const int Less = 0x0201;
     private const int LessOrEqual = 0x0203;
 
     private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
@@ -22,6 +23,7 @@ internal static unsafe class GlTextureParameters
     private static bool _loaded;
     private static delegate* unmanaged[Cdecl]<int, uint, void> _bindTexture;
     private static delegate* unmanaged[Cdecl]<int, int, int, void> _texParameteri;
+    private static delegate* unmanaged[Cdecl]<int, void> _depthFunc;
 
     /// <summary>
     /// Makes <paramref name="depthTexture"/> answer a shadow sampler: the lookup compares against the
@@ -43,11 +45,23 @@ internal static unsafe class GlTextureParameters
         return true;
     }
 
+    /// <summary>
+    /// Makes the depth test pass only strictly nearer pixels (true) or also equal ones (false, Raylib's
+    /// own setting). Flush Raylib's batch first. Does nothing when the GL library cannot be reached.
+    /// </summary>
+    public static void DepthLess(bool strictly)
+    {
+        if (Load())
+        {
+            _depthFunc(strictly ? Less : LessOrEqual);
+        }
+    }
+
     private static bool Load()
     {
         if (_loaded)
         {
-            return _texParameteri != null && _bindTexture != null;
+            return _texParameteri != null;
         }
 
         _loaded = true;
@@ -55,10 +69,12 @@ internal static unsafe class GlTextureParameters
         {
             if (NativeLibrary.TryLoad(name, out var lib)
                 && NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)
-                && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter))
+                && NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)
+                && NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc))
             {
                 _bindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)bind;
                 _texParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)parameter;
+                _depthFunc = (delegate* unmanaged[Cdecl]<int, void>)depthFunc;
                 return true;
             }
         }
