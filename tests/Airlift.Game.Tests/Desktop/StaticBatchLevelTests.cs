@@ -66,7 +66,7 @@ public class StaticBatchLevelTests
         Assert.Contains(everBatched, r => !rig.Batcher.IsBatched(r));
     }
 
-    private static void DrawnOnceWhereTheyStand(StaticBatcherTests.Rig rig, int frame)
+    internal static void DrawnOnceWhereTheyStand(StaticBatcherTests.Rig rig, int frame)
     {
         var alone = new HashSet<MeshRenderer>(rig.Scan.Renderers, ReferenceEqualityComparer.Instance);
         var drawable = Drawable(rig);
@@ -93,7 +93,7 @@ public class StaticBatchLevelTests
         }
     }
 
-    private static List<MeshRenderer> Drawable(StaticBatcherTests.Rig rig)
+    internal static List<MeshRenderer> Drawable(StaticBatcherTests.Rig rig)
     {
         var found = new List<MeshRenderer>();
         foreach (var go in rig.Host.Runtime.AllObjects)
