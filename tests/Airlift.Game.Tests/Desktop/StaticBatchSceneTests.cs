@@ -12,16 +12,25 @@ namespace Airlift.Game.Tests.Desktop;
 public class StaticBatchSceneTests
 {
     [Theory]
-    [InlineData("3")]
-    [InlineData("4")]
-    [InlineData("5")]
-    [InlineData("6")]
-    [InlineData("7")]
     [InlineData("8")]
     [InlineData("9")]
     [InlineData("StuntMountain")]
     [InlineData("StuntAirport 1")]
-    public void Every_map_driven_for_a_minute_draws_each_renderer_once_where_it_stands(string scene)
+    public void Every_map_driven_for_a_minute_draws_each_renderer_once_where_it_stands(string scene) => DriveAndWalk(scene);
+
+    /// <summary>Half of the maps, in a class of its own so the two halves run side by side.</summary>
+    public class MoreMaps
+    {
+        [Theory]
+        [InlineData("3")]
+        [InlineData("4")]
+        [InlineData("5")]
+        [InlineData("6")]
+        [InlineData("7")]
+        public void Every_map_driven_for_a_minute_draws_each_renderer_once_where_it_stands(string scene) => DriveAndWalk(scene);
+    }
+
+    private static void DriveAndWalk(string scene)
     {
         var stunt = scene.StartsWith("Stunt", StringComparison.Ordinal);
         using var session = LevelSession.Start(scene, mountainMap: scene == "StuntMountain", airportMap: scene == "StuntAirport 1").Play();
