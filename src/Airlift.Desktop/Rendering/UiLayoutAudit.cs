@@ -107,6 +107,7 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
         var pieces = new List<Piece>();
         var buttons = new Dictionary<GameObject, Piece>(ReferenceEqualityComparer.Instance);
         var drawn = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        var shapes = new List<(GameObject Go, Rectangle Px)>();
         var layerFaults = new List<string>();
         GameObject? shade = null;
         foreach (ref readonly var item in _tree.Items)
@@ -160,6 +161,16 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
 
                     if (isButton)
                     {
+                        // A bar or a picture beside it in the same card, cut by the button's edge, is not its background.
+                        foreach (var (shape, at) in shapes)
+                        {
+                            if (shape.transform.parent == go.transform.parent && Overlap(at, px) && !Inside(px, at))
+                            {
+                                layerFaults.Add(string.Create(CultureInfo.InvariantCulture,
+                                    $"{go.name} button at ({px.X:0},{px.Y:0} {px.Width:0}×{px.Height:0}) sits on {shape.name} at ({at.X:0},{at.Y:0} {at.Width:0}×{at.Height:0})"));
+                            }
+                        }
+
                         var button = new Piece(go.name, "button", px, go, null);
                         pieces.Add(button);
                         buttons[go] = button;
@@ -170,6 +181,7 @@ internal sealed class UiLayoutAudit(GlyphWidths regular, GlyphWidths bold)
                     }
 
                     drawn.Add(go);
+                    shapes.Add((go, px));
                     break;
                 case Text text when alpha > 0.05f && !string.IsNullOrWhiteSpace(text.text)
                                     && UiRenderer.GlyphSize(_painter, Face(text), text, sy, textScale, px) is { } size:

@@ -37,9 +37,9 @@ public sealed class TestDriveUi
         var top = Ui.Panel(canvas, "VehiclePanel", new Vector2(0.5f, 1f), new Vector2(300f, 64f), new Vector2(0f, -52f), Ui.PanelColor).transform;
         var vehicle = Ui.Label(top, "VehicleText", "Car", 34, new Vector2(0.5f, 0.5f), new Vector2(280f, 60f), Vector2.Zero, bold: true);
 
-        // Between the radar and the read-out, on two lines if need be.
+        // Between the radar and the read-out, on two lines: driving, then flying.
         var keys = Ui.Panel(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(1000f, 72f), new Vector2(0f, 56f), Ui.PanelColor, 14f).transform;
-        Ui.Label(keys, "KeysText", "1 car · 2 bike · 3 truck · 4 plane    W/S A/D drive · Space drift · R reset · C camera    plane: W/S throttle, arrows, Q/E, B",
+        Ui.Label(keys, "KeysText", "1 car · 2 bike · 3 truck · 4 plane    W/S A/D drive · Space drift · R reset · C camera\nplane: W/S throttle · arrows pitch and roll · Q/E rudder · B air brakes",
             20, new Vector2(0.5f, 0.5f), new Vector2(980f, 64f), Vector2.Zero, color: Ui.MutedText);
 
         var frame = Ui.Panel(canvas, "RadarFrame", new Vector2(0f, 0f), new Vector2(252f, 252f), new Vector2(146f, 146f), Ui.PanelColor, 10f).transform;

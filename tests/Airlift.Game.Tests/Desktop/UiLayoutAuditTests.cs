@@ -36,6 +36,7 @@ public class UiLayoutAuditTests
         { "two panels of different groups", "Left panel at" },
         { "the parts of one drawing", null },
         { "two labelled panels side by side", "Speed panel at" },
+        { "a button on a bar beside it in its card", "Go button at (700,415 200×70) sits on Bar" },
         { "a button slid out of its scroll view", null },
         { "a button half out of its scroll view, a label beside the view", null },
         { "a button half out of its scroll view, a label over its seen part", "Far button at (850," },
@@ -91,6 +92,11 @@ public class UiLayoutAuditTests
             case "two labelled panels side by side":
                 Ui.Label(Ui.Panel(canvas, "Keys", (600, 60), Anchor.Of(0.4f, 0.5f)).transform, "KeysText", "Keys", 24, (200, 40));
                 Ui.Label(Ui.Panel(canvas, "Speed", (300, 200), Anchor.Of(0.6f, 0.5f)).transform, "SpeedText", "0", 40, (100, 60));
+                break;
+            case "a button on a bar beside it in its card":
+                var card = Ui.Panel(canvas, "Card", (800, 400)).transform;
+                Ui.Panel(card, "Bar", (700, 20), color: Ui.Accent);
+                Ui.Button(card, "Go", "Go", () => { }, (200, 70));
                 break;
             case "a button slid out of its scroll view":
                 Scroller(canvas, 1500, 0);

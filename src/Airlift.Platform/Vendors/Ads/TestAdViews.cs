@@ -75,7 +75,8 @@ public sealed class TestAdViews
         clock.ViewerClosesAfter = settings.ViewerClosesAfterSeconds;
         if (slot.Format == AdFormat.Rewarded)
         {
-            var track = Element(card.transform, "Progress", new Vector2(0.5f, 0.16f), new Vector2(900f, 26f), Vector2.Zero);
+            // Above the row of the countdown and the learn-more button, clear of both.
+            var track = Element(card.transform, "Progress", new Vector2(0.5f, 0.21f), new Vector2(900f, 26f), Vector2.Zero);
             var trackImage = track.AddComponent<Image>();
             trackImage.color = new Color(0.85f, 0.86f, 0.88f, 1f);
             trackImage.cornerRadius = 13f;
