@@ -118,7 +118,24 @@ public static class GameLauncher
 
     private static int RunWindowed(HostOptions hostOptions, LaunchOptions options, Script? script, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
-        using var game = windows.CreateWindow(hostOptions, options.Fullscreen, out var error);
+        // The scene is built while the window opens: it needs no window, and the window no engine.
+        var recording = true;
+        using var game = windows.CreateWindow(hostOptions, options.Fullscreen, host =>
+        {
+            // Settled before the scene reads them.
+            if (options.Fullscreen)
+            {
+                PlayerSettings.Current.fullscreen = true;
+            }
+
+            var started = StartupPhases.Now;
+            recording = StartRecording(host, options, stderr);
+            if (recording)
+            {
+                Boot(host, hostOptions);
+                StartupPhases.MarkAside("scene", started);
+            }
+        }, out var error);
         if (game is null)
         {
             stderr.WriteLine(error);
@@ -130,17 +147,15 @@ public static class GameLauncher
         return Guarded(game.Host, stderr, () =>
         {
             game.Open();
-            if (options.TargetFps is { } fps)
-            {
-                game.LimitFrameRate(fps);
-            }
-
-            if (!StartRecording(game.Host, options, stderr))
+            if (!recording)
             {
                 return Failed;
             }
 
-            Boot(game.Host, hostOptions);
+            if (options.TargetFps is { } fps)
+            {
+                game.LimitFrameRate(fps);
+            }
             if (script is not null)
             {
                 return ScriptRunner.Run(game, script, stdout);
@@ -203,7 +218,6 @@ public static class GameLauncher
         };
         host.Runtime.Log.Write(LogLevel.Info, $"airlift: starting in scene \"{hostOptions.StartScene}\", data folder {hostOptions.Data?.Path}, seed {hostOptions.Seed}");
         host.Boot();
-        StartupPhases.Mark("scene");
     }
 
     // Whatever goes wrong, the player sees one line and the log file keeps the details.

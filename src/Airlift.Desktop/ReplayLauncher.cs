@@ -72,7 +72,7 @@ internal static class ReplayLauncher
                 });
             }
 
-            using var game = windows.CreateWindow(hostOptions, options.Fullscreen, out var windowError);
+            using var game = windows.CreateWindow(hostOptions, options.Fullscreen, host => GameLauncher.Boot(host, hostOptions), out var windowError);
             if (game is null)
             {
                 stderr.WriteLine(windowError);
@@ -82,7 +82,6 @@ internal static class ReplayLauncher
             return GameLauncher.Guarded(game.Host, stderr, () =>
             {
                 game.Open();
-                GameLauncher.Boot(game.Host, hostOptions);
                 return ReplayPlayer.Play(game, replay, LevelOutcome.Describe, stdout);
             });
         }

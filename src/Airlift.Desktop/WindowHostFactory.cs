@@ -12,7 +12,7 @@ internal sealed class WindowHostFactory : IHostFactory
 
     public WindowHostFactory(Func<string, string?>? environment = null) => _environment = environment ?? Environment.GetEnvironmentVariable;
 
-    public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, out string error)
+    public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, Action<GameHost>? prepare, out string error)
     {
         if (DisplayProbe.Check(_environment("DISPLAY"), _environment("WAYLAND_DISPLAY")) is { } why)
         {
@@ -23,18 +23,40 @@ internal sealed class WindowHostFactory : IHostFactory
         error = "";
         // The host (store, log, engine) is built on a worker while this thread opens the display and
         // its GL context, which must stay on this thread: each takes a good part of the first frame.
+        Exception? prepareFailure = null;
         var building = Task.Factory.StartNew(() =>
         {
             var started = StartupPhases.Now;
+            WindowHost host;
             try
             {
-                return new WindowHost(options, fullscreen);
+                host = new WindowHost(options, fullscreen);
             }
             finally
             {
                 Runtime.ClearCurrent();
                 StartupPhases.MarkAside("host", started);
             }
+
+            if (prepare is not null)
+            {
+                host.Runtime.MakeCurrent();
+                try
+                {
+                    prepare(host);
+                }
+                catch (Exception e)
+                {
+                    // Told from Open, where the launcher reports failures with the log's details.
+                    prepareFailure = e;
+                }
+                finally
+                {
+                    Runtime.ClearCurrent();
+                }
+            }
+
+            return host;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         FontSet.Pending fonts;
@@ -68,7 +90,7 @@ internal sealed class WindowHostFactory : IHostFactory
 
         host.Runtime.MakeCurrent();
         host.UseDisplay(fonts);
-        return new Session(host);
+        return new Session(host, prepareFailure);
     }
 
     private static void DisposeWhenBuilt(Task<WindowHost> building)
@@ -86,8 +108,13 @@ internal sealed class WindowHostFactory : IHostFactory
     private sealed class Session : IWindowedGame
     {
         private readonly WindowHost _host;
+        private readonly Exception? _prepareFailure;
 
-        public Session(WindowHost host) => _host = host;
+        public Session(WindowHost host, Exception? prepareFailure)
+        {
+            _host = host;
+            _prepareFailure = prepareFailure;
+        }
 
         public GameHost Host => _host;
 
@@ -105,7 +132,15 @@ internal sealed class WindowHostFactory : IHostFactory
 
         public bool TakeScreenshot(string path, out string error) => ((IScriptDriver)_host).TakeScreenshot(path, out error);
 
-        public void Open() => _host.Open();
+        public void Open()
+        {
+            if (_prepareFailure is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_prepareFailure);
+            }
+
+            _host.Open();
+        }
 
         public void RunInteractive() => _host.RunInteractive();
 

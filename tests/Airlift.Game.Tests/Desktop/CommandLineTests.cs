@@ -120,7 +120,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void The_window_path_opens_before_booting_and_hands_the_script_the_window()
+    public void The_window_path_builds_the_scene_while_the_window_opens_and_hands_the_script_the_window()
     {
         using var temp = new TempFolder();
         var shot = temp.File("shots/a.png");
@@ -133,7 +133,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         var window = Assert.IsType<FakeWindow>(factory.Made);
         Assert.True(window.Fullscreen);
-        Assert.Equal("", window.SceneAtOpen);
+        Assert.Equal("Splash", window.SceneAtOpen);
         Assert.Equal("Splash", window.Host.Runtime.ActiveScene.name);
         Assert.Equal([shot], window.Shots);
         Assert.True(Directory.Exists(temp.File("shots")));

@@ -9,16 +9,19 @@ internal sealed class FakeWindow : IWindowedGame
     private readonly HeadlessHost _host;
     private readonly bool _failOnOpen;
 
-    public FakeWindow(HeadlessHost host, bool fullscreen, bool failOnOpen)
+    private readonly Exception? _prepareFailure;
+
+    public FakeWindow(HeadlessHost host, bool fullscreen, bool failOnOpen, Exception? prepareFailure = null)
     {
         _host = host;
         Fullscreen = fullscreen;
         _failOnOpen = failOnOpen;
+        _prepareFailure = prepareFailure;
     }
 
     public bool Fullscreen { get; }
 
-    /// <summary>The scene loaded when the window opened; empty when it opened before boot.</summary>
+    /// <summary>The scene loaded when the window opened (it is built while the window opens).</summary>
     public string? SceneAtOpen { get; private set; }
 
     public List<string> Shots { get; } = new();
@@ -46,6 +49,11 @@ internal sealed class FakeWindow : IWindowedGame
 
     public void Open()
     {
+        if (_prepareFailure is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_prepareFailure);
+        }
+
         SceneAtOpen = _host.Runtime.ActiveScene.name;
         if (_failOnOpen)
         {

@@ -10,10 +10,21 @@ internal sealed class FakeWindowFactory : IHostFactory
 
     public FakeWindow? Made { get; private set; }
 
-    public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, out string error)
+    public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, Action<GameHost>? prepare, out string error)
     {
         error = "";
-        Made = new FakeWindow(new HeadlessHost(options), fullscreen, FailOnOpen);
+        var host = new HeadlessHost(options);
+        Exception? failure = null;
+        try
+        {
+            prepare?.Invoke(host);
+        }
+        catch (Exception e)
+        {
+            failure = e;
+        }
+
+        Made = new FakeWindow(host, fullscreen, FailOnOpen, failure);
         return Made;
     }
 }
