@@ -135,6 +135,17 @@ public class ScreenLayoutTests
             m.Click("TransportMissionActive");
         }, "RPU_Root", 3, p => p.SetInt("LevelsUnlocked", 4)),
         ["showroom"] = () => Menu(m => m.ToCarSelect(), "CarSelectPanel", 8),
+        ["showroom, a car to buy"] = () => Menu(m =>
+        {
+            m.ToCarSelect();
+            for (var i = 0; i < 7; i++)
+            {
+                m.Press(KeyCode.RightArrow);
+                m.Seconds(0.7);
+            }
+
+            Assert.True(m.Active("Supercar model"));
+        }, "CarSelectPanel", 8),
         ["not enough coins"] = () => Menu(m => { m.ToCarSelect(); Assert.True(MenuHooks.ShowNotEnoughCoins()); }, "NotEnouhCoins", 2),
         ["settings"] = () => Menu(m => m.Click("Settings"), "SettingsPanel", 10),
         ["controls"] = () => Menu(m => { m.Click("Settings"); m.Seconds(1); m.Click("Controls"); }, "ControlsPanel", 10),
@@ -162,6 +173,18 @@ public class ScreenLayoutTests
         ["level complete"] = () => Level("1", l => l.Gm.StartCoroutine("LevelComplete"), "LevelCompleteP", 3),
         ["level failed"] = () => Level("1", l => l.Ui.LevelFailed(), "LevelFailedP", 3),
         ["time offer"] = () => Level("1", l => l.Ui.IncreaseTimePanel(), "increaseTime", 3),
+        ["time offer, coins short"] = () => Level("1", l =>
+        {
+            l.Ui.IncreaseTimePanel();
+            l.Seconds(1);
+            l.Host.Click("BuyTime 500");
+        }, "NotEnouhCoins", 2),
+        ["time offer, video asked"] = () => Level("1", l =>
+        {
+            l.Ui.IncreaseTimePanel();
+            l.Seconds(1);
+            l.Host.Click("WatchVideo showpopup_time");
+        }, "RewardVideoPOpup_time", 3),
         ["interstitial test ad"] = () => Started(g =>
         {
             g.ToMenu();
@@ -176,6 +199,22 @@ public class ScreenLayoutTests
         }, "TestRewarded", 5),
         ["mountain stunts"] = () => Level("StuntMountain", null, "InGameUI", 6),
         ["airport stunts"] = () => Level("StuntAirport 1", null, "InGameUI", 6),
+        ["airport stunts while drifting"] = () =>
+        {
+            var stunt = StuntPlay.Start("StuntAirport 1");
+            stunt.Level.Seconds(3);
+            stunt.Switch.drifting = true;
+            stunt.Level.Host.Step(150);
+            return new Screen(stunt.Level.Host, stunt, "pointsPanel", 8);
+        },
+        ["airport stunts, objective met"] = () =>
+        {
+            var stunt = StuntPlay.Start("StuntAirport 1");
+            stunt.Level.Seconds(3);
+            stunt.Level.Ui.LevelComlete();
+            stunt.Level.Seconds(1.5);
+            return new Screen(stunt.Level.Host, stunt, "StuntAirportNextObjective", 4);
+        },
         ["test drive"] = () =>
         {
             var host = GameHostFixture.Start("TestDrive");
