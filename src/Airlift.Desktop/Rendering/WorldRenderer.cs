@@ -398,11 +398,8 @@ internal sealed class WorldRenderer : IDisposable
                 Array.Resize(ref _solidKeys, solid * 2);
             }
 
-            // Near to far, so the rasteriser's depth test drops hidden pixels before shading them;
-            // meshes wider than the view (ground, terrain) go last, as they hide little.
             _solid[solid] = i;
-            // A batch is a cell of small pieces: it goes by its nearest edge.
-            _solidKeys[solid] = item.Batched ? nearest : item.Radius > distance || item.Radius > BigRadius ? BigKey + distance - item.Center.Y * HigherFirst : distance;
+            _solidKeys[solid] = SolidOrder(distance, nearest, item.Center.Y, item.Radius, item.Batched);
             solid++;
         }
 
@@ -414,7 +411,7 @@ internal sealed class WorldRenderer : IDisposable
         var strictly = false;
         for (var i = 0; i < solid; i++)
         {
-            if (!strictly && _solidKeys[i] >= BigKey * 0.5f)
+            if (!strictly && IsWide(_solidKeys[i]))
             {
                 // Lower layers come after the ones over them: where the depths tie in the distance,
                 // the layer already drawn keeps the pixel, as it did when it came last.
@@ -460,6 +457,20 @@ internal sealed class WorldRenderer : IDisposable
 
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// Where a solid mesh goes in the draw order (lower first): near to far, so the rasteriser's depth
+    /// test drops hidden pixels before shading them; meshes wider than the view (ground, terrain) go
+    /// after the rest, as they hide little, and among them the higher first. A batch is a cell of
+    /// small pieces and goes by its nearest edge.
+    /// </summary>
+    internal static float SolidOrder(float distance, float nearest, float centerHeight, float radius, bool batched) =>
+        batched ? nearest
+        : radius > distance || radius > BigRadius ? BigKey + distance - centerHeight * HigherFirst
+        : distance;
+
+    /// <summary>Whether <paramref name="order"/> from <see cref="SolidOrder"/> is that of a mesh wider than the view.</summary>
+    internal static bool IsWide(float order) => order >= BigKey * 0.5f;
 
     private void DrawItem(in Item item)
     {
