@@ -38,6 +38,10 @@ internal sealed class StaticBatcher
     /// <summary>The band of pieces that share the whole map.</summary>
     public const int HugeBand = 3;
 
+    // Flat pieces (under half a metre high) are batched by quarter-metre tiers of height.
+    private const float FlatHalfHeight = 0.25f;
+    private const float FlatTier = 0.25f;
+
     // Batches stay within 16-bit indices; dense meshes (terrain) gain nothing from merging.
     private const int MaxBatchVertices = ushort.MaxValue;
     private const int MaxMemberVertices = 8192;
@@ -213,10 +217,14 @@ internal sealed class StaticBatcher
         var at = Vector3.Transform(center, world);
         var band = Band(radius);
         var cell = band == HugeBand ? float.PositiveInfinity : band == HugeBand - 1 ? WideCellSize : CellSize;
+        var halfHeight = MathF.Abs(world.M12) * extents.X + MathF.Abs(world.M22) * extents.Y + MathF.Abs(world.M32) * extents.Z;
         var key = new GroupKey(
             float.IsInfinity(cell) ? 0 : (int)MathF.Floor(at.X / cell),
             float.IsInfinity(cell) ? 0 : (int)MathF.Floor(at.Z / cell),
             band,
+            // Wide ground layers (a runway on the grass, markings on the runway) are drawn top
+            // layer first by their height: such a batch keeps to one height, so its height is theirs.
+            band >= HugeBand - 1 && halfHeight < FlatHalfHeight ? (int)MathF.Floor(at.Y / FlatTier) : int.MinValue,
             m.Texture,
             m.Offset,
             m.Emission,
@@ -246,6 +254,7 @@ internal sealed class StaticBatcher
         }
 
         batch.members.Add(m);
+        m.Top = at.Y + halfHeight;
         batch.VertexCount += mesh.vertexCount;
         batch.SeenThisFrame++;
         m.Batch = batch;
@@ -294,6 +303,8 @@ internal sealed class StaticBatcher
     // white draw gives each piece the colour it had alone.
     private static void Build(StaticBatch batch)
     {
+        // Higher pieces first, so where two layers of one batch tie in depth the top one shows.
+        batch.members.Sort(HigherFirst);
         var n = 0;
         var triangleCount = 0;
         foreach (var m in batch.members)
@@ -350,6 +361,8 @@ internal sealed class StaticBatcher
         batch.MemberRadius = memberRadius;
     }
 
+    private static readonly Comparison<Member> HigherFirst = (a, b) => b.Top.CompareTo(a.Top);
+
     private void ForgetUnseen()
     {
         foreach (var (r, m) in _members)
@@ -385,7 +398,7 @@ internal sealed class StaticBatcher
         return false;
     }
 
-    internal readonly record struct GroupKey(int CellX, int CellZ, int Band, Texture? Texture, Vector2 Offset, float Emission, bool CastShadows, int Layer);
+    internal readonly record struct GroupKey(int CellX, int CellZ, int Band, int Tier, Texture? Texture, Vector2 Offset, float Emission, bool CastShadows, int Layer);
 
     /// <summary>What a renderer looked like when last seen; any difference sends it out of its batch.</summary>
     internal sealed class Member
@@ -415,6 +428,7 @@ internal sealed class StaticBatcher
         public int Stable;
         public bool Alone;
         public float Radius;
+        public float Top;
         public int FirstIndex;
         public int IndexCount;
         public StaticBatch? Batch;

@@ -76,6 +76,32 @@ public class StaticBatcherTests
         Assert.Equal(apart ? 2 : 1, rig.Batcher.Batches.Count);
     }
 
+    [Fact]
+    public void Wide_ground_layers_batch_by_height_with_the_top_layer_first()
+    {
+        MeshRenderer ground = null!, paint = null!, deck = null!;
+        using var rig = new Rig(() =>
+        {
+            MeshRenderer Layer(string name, float y)
+            {
+                var r = Piece(name, new Vector3(0f, y, 0f), World.Concrete);
+                r.transform.localScale = new Vector3(300f, 0.02f, 300f);
+                return r;
+            }
+
+            ground = Layer("Ground", 0f);
+            paint = Layer("Paint", 0.03f);
+            deck = Layer("Deck", 1f);
+        });
+        rig.Frames(Settle + 1);
+
+        Assert.Equal(2, rig.Batcher.Batches.Count);
+        var low = rig.Batcher.Batches.Single(b => b.Contains(ground));
+        Assert.True(low.Contains(paint) && !low.Contains(deck));
+        // The paint on the ground comes first: where their depths tie far away, it keeps the pixel.
+        Assert.InRange(low.Mesh!.vertices[0].Y, 0.015f, 0.045f);
+    }
+
     [Theory]
     [InlineData("see-through")]
     [InlineData("mirrored")]
