@@ -44,6 +44,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly EngineMesh _puff = MeshFactory.Sphere(0.5f, 10, 6);
     private readonly Plane[] _planes = new Plane[6];
+
+    // The sun's box, kept after its pass: a mesh wholly outside it has no shadow to look up.
+    private readonly Plane[] _sunPlanes = new Plane[6];
     private ShadowMap? _shadowMap;
     private Item[] _items = new Item[256];
     private int _count;
@@ -300,6 +303,7 @@ internal sealed class WorldRenderer : IDisposable
         var focus = RaylibConvert.Point(t.position + flat * (ShadowMap.HalfExtent * 0.6f));
         _shadowMap.Begin(focus, _sunDirection);
         Frustum(_shadowMap.ViewProjection);
+        _planes.CopyTo(_sunPlanes, 0);
         var material = _shadowMap.Material;
         for (var i = 0; i < _count; i++)
         {
@@ -475,7 +479,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawItem(in Item item)
     {
         var texture = item.Texture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
-        _shader.SetSurface(RaylibConvert.Color(item.Color), texture, item.Offset, item.Emission);
+        var shadowed = _shadowsReady && Within(_sunPlanes, item.Center, item.Radius);
+        _shader.SetSurface(RaylibConvert.Color(item.Color), texture, item.Offset, item.Emission, shadowed);
         Raylib.DrawMesh(item.Mesh.Gpu, _shader.Material, item.Model);
         RenderStats.Draws++;
     }
@@ -500,7 +505,7 @@ internal sealed class WorldRenderer : IDisposable
                     continue;
                 }
 
-                _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission);
+                _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission, _shadowsReady);
                 var model = RaylibConvert.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position));
                 Raylib.DrawMesh(puff, _shader.Material, model);
             }
@@ -524,11 +529,13 @@ internal sealed class WorldRenderer : IDisposable
 
     private static Plane Normalised(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
-    private bool InView(Vector3 center, float radius)
+    private bool InView(Vector3 center, float radius) => Within(_planes, center, radius);
+
+    private static bool Within(Plane[] planes, Vector3 center, float radius)
     {
-        for (var i = 0; i < _planes.Length; i++)
+        for (var i = 0; i < planes.Length; i++)
         {
-            if (Plane.DotCoordinate(_planes[i], center) < -radius)
+            if (Plane.DotCoordinate(planes[i], center) < -radius)
             {
                 return false;
             }
