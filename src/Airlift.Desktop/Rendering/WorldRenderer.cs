@@ -233,9 +233,20 @@ internal sealed class WorldRenderer : IDisposable
         var mesh = _meshes.Get(batch.Mesh!);
         ref var item = ref NextItem();
         item.Mesh = mesh;
-        item.Model = WorldModel;
-        item.Center = RaylibConvert.Point(batch.Center);
-        item.Radius = batch.Radius;
+        if (batch.Key.Anchor is { } body)
+        {
+            var m = body.drawMatrix;
+            item.Model = RaylibConvert.Model(m);
+            item.Center = RaylibConvert.Point(Vector3.Transform(batch.Center, m));
+            item.Radius = batch.Radius * StaticBatcher.MaxScale(m);
+        }
+        else
+        {
+            item.Model = WorldModel;
+            item.Center = RaylibConvert.Point(batch.Center);
+            item.Radius = batch.Radius;
+        }
+
         item.PieceRadius = batch.MemberRadius;
         // Map-wide batches (ground, runways) are ordered like any mesh wider than the view.
         item.Batched = batch.Key.Band != StaticBatcher.HugeBand;
@@ -252,9 +263,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         var mesh = _meshes.Get(r.mesh!);
         var m = r.transform.drawMatrix;
-        var scale = MathF.Max(
-            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
-            new Vector3(m.M31, m.M32, m.M33).Length());
+        var scale = StaticBatcher.MaxScale(m);
         ref var item = ref NextItem();
         item.Mesh = mesh;
         item.Model = RaylibConvert.Model(m);
