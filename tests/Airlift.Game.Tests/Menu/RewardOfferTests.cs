@@ -103,6 +103,43 @@ public class RewardOfferTests
     }
 
     [Theory]
+    [InlineData(9, false)] // every level open: nothing left to offer
+    [InlineData(8, true)]  // one left: offered until the video opens it
+    public void The_map_offers_a_level_video_only_while_a_level_is_locked(int open, bool offered)
+    {
+        using var data = new TempFolder();
+        using var game = new AdsHost(data.Path);
+        game.Host.Runtime.Prefs.SetInt("LevelsUnlocked", open);
+        game.ToMenu();
+        Assert.True(game.Host.RunUntil(() => game.Host.IsActive("TapToStart"), 15));
+        game.Host.Click("TapToStart");
+        game.Host.Step(2);
+        Assert.True(game.Host.RunUntil(() => game.Facade.isRewardedVideoAvailable(), 5));
+        game.Host.Click("CloseRewaredPopup");
+        game.Host.Advance(3);
+        game.Host.Click("PlayButton");
+        game.Host.Advance(5.2);
+        game.Host.Click("TransportMissionActive");
+        game.Host.Advance(1.2);
+        if (game.Host.IsActive("RPU_Root"))
+        {
+            game.Host.Click("RPU_NotNow");
+            game.Host.Advance(1.1);
+        }
+
+        Assert.True(game.Host.IsActive("TransportMissionPanel"));
+        Assert.Equal(offered, game.Host.IsActive("WatchVideo showpopup"));
+        if (offered)
+        {
+            game.Host.Click("WatchVideo showpopup");
+            game.Host.Click("WatchVideo showad");
+            Watch(game);
+            Assert.Equal(9, PlayerPrefs.GetInt("LevelsUnlocked"));
+            Assert.False(game.Host.IsActive("WatchVideo showpopup"));
+        }
+    }
+
+    [Theory]
     [InlineData("1")]            // the level's complete panel: its label and panels change
     [InlineData("MainMenu")]     // a dispatcher with no panels still pays
     public void Five_fold_coins_show_5000_and_add_4000_to_the_wallet(string scene)
