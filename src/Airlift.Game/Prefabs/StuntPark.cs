@@ -139,7 +139,10 @@ public sealed class StuntPark
     /// <summary>A ragged belt of spruce just outside the walls, with a boulder here and there, so the clearing sits in the woods.</summary>
     private void Pines(LevelMap map)
     {
-        var trees = new Forest("ParkPines");
+        // Behind the walls no car reaches them, so those need no trunks and throw no shadow, which
+        // the sun's pass would pay for; the open south side keeps real trunks.
+        var walled = new Forest("ParkPines", solid: false);
+        var open = new Forest("ParkPinesSouth");
         var n = 0;
         for (var side = 0; side < 4; side++)
         {
@@ -161,11 +164,12 @@ public sealed class StuntPark
                     continue;
                 }
 
-                trees.Add(TreeKind.Conifer, foot, 0.9f + 0.6f * ShapeBuilder.Hash(n, 4), n);
+                (side == 3 ? open : walled).Add(TreeKind.Conifer, foot, 0.9f + 0.6f * ShapeBuilder.Hash(n, 4), n);
             }
         }
 
-        trees.Build();
+        walled.Build();
+        open.Build();
     }
 
     private void Pad(Vector3 center)
