@@ -43,6 +43,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache _files = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly EngineMesh _puff = MeshFactory.Sphere(0.5f, 10, 6);
+    private readonly PuffPainter _puffs = new();
     private readonly Plane[] _planes = new Plane[6];
 
     // The sun's box, kept after its pass: a mesh wholly outside it has no shadow to look up.
@@ -158,6 +159,7 @@ internal sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _sky.Dispose();
+        _puffs.Dispose();
         _files.Dispose();
         _shadowMap?.Dispose();
         foreach (var rt in _targets.Values)
@@ -461,7 +463,7 @@ internal sealed class WorldRenderer : IDisposable
 
             if (effects)
             {
-                DrawEffects();
+                DrawEffects(view);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -494,9 +496,11 @@ internal sealed class WorldRenderer : IDisposable
         RenderStats.Draws++;
     }
 
-    private void DrawEffects()
+    private void DrawEffects(in Camera3D view)
     {
         var puff = _meshes.Get(_puff).Gpu;
+        var up = PuffPainter.ScreenUp(view);
+        var sprites = false;
         for (var e = 0; e < _scan.Effects.Count; e++)
         {
             var effect = _scan.Effects[e];
@@ -505,6 +509,8 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            // Opaque dull bits (crash debris) stay solid lumps; the rest is smoke, dust and glow.
+            var solid = effect.startColor.a >= 0.99f && effect.emission < 0.5f;
             for (var i = 0; i < effect.particleCount; i++)
             {
                 effect.GetParticle(i, out var position, out var size, out var color);
@@ -514,10 +520,24 @@ internal sealed class WorldRenderer : IDisposable
                     continue;
                 }
 
+                if (!solid)
+                {
+                    sprites |= _puffs.Draw(view, up, center, size, color, effect.emission);
+                    continue;
+                }
+
                 _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission, _shadowsReady);
                 var model = RaylibConvert.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position));
                 Raylib.DrawMesh(puff, _shader.Material, model);
+                RenderStats.Draws++;
             }
+        }
+
+        if (sprites)
+        {
+            // The sprites wait in Raylib's batch; they go out together as one draw.
+            Rlgl.DrawRenderBatchActive();
+            RenderStats.Draws++;
         }
     }
 
