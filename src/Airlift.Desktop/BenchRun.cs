@@ -141,7 +141,15 @@ public static class BenchRun
 
         if (driver is not null && !driver.engaged && driver.gameManager?.Vehicle is not null)
         {
-            driver.Engage();
+            // A stunt map is played by drifting: its figures should pay for the smoke and the marks.
+            if (driver.driftPads.Length > 0)
+            {
+                driver.EngageDrift();
+            }
+            else
+            {
+                driver.Engage();
+            }
         }
 
         return driver is null || driver.engaged;

@@ -148,11 +148,14 @@ internal sealed unsafe class LitShader : IDisposable
         _plain.SetShadows(lightViewProjection);
     }
 
-    /// <summary>Per-draw material values; uniforms are only sent when they change.</summary>
-    public void SetSurface(Color color, Texture2D texture, Vector2 offset, float emission)
+    /// <summary>
+    /// Per-draw material values; uniforms are only sent when they change. <paramref name="inShadowMap"/>
+    /// says whether the mesh may reach into the shadow map's area.
+    /// </summary>
+    public void SetSurface(Color color, Texture2D texture, Vector2 offset, float emission, bool inShadowMap)
     {
         // Fully emissive surfaces take no sunlight, so there is nothing to shadow.
-        var shadowed = _shadowsOn && emission < 1f;
+        var shadowed = _shadowsOn && inShadowMap && emission < 1f;
         var program = texture.Id == DefaultTexture.Id
             ? shadowed ? _plain : _plainUnshadowed
             : shadowed ? _textured : _texturedUnshadowed;

@@ -7,9 +7,10 @@ namespace Airlift.Desktop.Rendering;
 
 /// <summary>
 /// Merges the meshes of renderers that stay put into one world-space mesh per surface and ground
-/// cell, so a level's hundreds of boxes cost a few dozen draws. A renderer the scene showed at
-/// load joins once its pose, mesh and surface have held for a few frames, and leaves for good the
-/// frame it moves, changes, or is no longer drawn. Knows nothing of the GPU: the window uploads
+/// cell, so a level's hundreds of boxes cost a few dozen draws; pieces that ride on one physics
+/// body share a batch drawn at the body's pose. In a scene's first frames a renderer joins once its
+/// pose, mesh and surface have held for a few frames; it leaves for good the frame it moves,
+/// changes, or is no longer drawn. Knows nothing of the GPU: the window uploads
 /// <see cref="StaticBatch.Mesh"/> like any other mesh.
 /// </summary>
 internal sealed class StaticBatcher
@@ -27,16 +28,21 @@ internal sealed class StaticBatcher
     public const int SettleFrames = 8;
 
     /// <summary>
-    /// Only what a scene shows within this many frames of its load is merged: what appears later
-    /// (markers, spawned people, debris) comes and goes, and merging it would allocate mid-drive.
+    /// Batches are built only in a scene's first frames. What appears or comes to rest later
+    /// (markers, spawned people, a parked car's wheels) comes and goes again, and merging it would
+    /// allocate in the middle of a drive.
     /// </summary>
-    public const int LoadFrames = 10;
+    public const int JoinFrames = 30;
 
     /// <summary>Pieces smaller than this are batched apart from bigger ones, for the distance at which they vanish.</summary>
     public const float SmallRadius = 2f;
 
     /// <summary>The band of pieces that share the whole map.</summary>
     public const int HugeBand = 3;
+
+    // Flat pieces (under half a metre high) are batched by quarter-metre tiers of height.
+    private const float FlatHalfHeight = 0.25f;
+    private const float FlatTier = 0.25f;
 
     // Batches stay within 16-bit indices; dense meshes (terrain) gain nothing from merging.
     private const int MaxBatchVertices = ushort.MaxValue;
@@ -83,7 +89,13 @@ internal sealed class StaticBatcher
     {
         if (!_members.TryGetValue(r, out var m))
         {
-            m = new Member(r) { Alone = _frame - _sceneStart > LoadFrames };
+            if (_frame - _sceneStart > JoinFrames)
+            {
+                // Too late to join: not even watched, so a marker or a pedestrian appearing costs nothing.
+                return false;
+            }
+
+            m = new Member(r);
             _members.Add(r, m);
             m.Capture();
             m.Seen = _frame;
@@ -110,6 +122,12 @@ internal sealed class StaticBatcher
 
         if (m.Alone || ++m.Stable < SettleFrames)
         {
+            return false;
+        }
+
+        if (_frame - _sceneStart > JoinFrames)
+        {
+            m.Alone = true;
             return false;
         }
 
@@ -190,7 +208,7 @@ internal sealed class StaticBatcher
         var r = m.Renderer;
         var mesh = m.Mesh!;
         var t = r.transform;
-        if (mesh.vertexCount == 0 || mesh.vertexCount > MaxMemberVertices || m.Color.a < 0.999f || DrawnBetweenSteps(t))
+        if (mesh.vertexCount == 0 || mesh.vertexCount > MaxMemberVertices || m.Color.a < 0.999f)
         {
             return false;
         }
@@ -203,20 +221,22 @@ internal sealed class StaticBatcher
         }
 
         var (center, extents) = m.Bounds();
-        var scale = MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()),
-            new Vector3(world.M31, world.M32, world.M33).Length());
-        var radius = extents.Length() * scale;
+        var radius = extents.Length() * MaxScale(world);
 
         // The pose read above leaves the transform clean, so its next move counts.
         m.Moves = t._moves;
         var at = Vector3.Transform(center, world);
         var band = Band(radius);
-        var cell = band == HugeBand ? float.PositiveInfinity : band == HugeBand - 1 ? WideCellSize : CellSize;
+        var cell = band == HugeBand || m.Anchor is not null ? float.PositiveInfinity : band == HugeBand - 1 ? WideCellSize : CellSize;
+        var halfHeight = MathF.Abs(world.M12) * extents.X + MathF.Abs(world.M22) * extents.Y + MathF.Abs(world.M32) * extents.Z;
         var key = new GroupKey(
+            m.Anchor,
             float.IsInfinity(cell) ? 0 : (int)MathF.Floor(at.X / cell),
             float.IsInfinity(cell) ? 0 : (int)MathF.Floor(at.Z / cell),
-            band,
+            m.Anchor is null ? band : 0,
+            // Wide ground layers (a runway on the grass, markings on the runway) are drawn top
+            // layer first by their height: such a batch keeps to one height, so its height is theirs.
+            m.Anchor is null && band >= HugeBand - 1 && halfHeight < FlatHalfHeight ? (int)MathF.Floor(at.Y / FlatTier) : int.MinValue,
             m.Texture,
             m.Offset,
             m.Emission,
@@ -246,6 +266,7 @@ internal sealed class StaticBatcher
         }
 
         batch.members.Add(m);
+        m.Top = at.Y + halfHeight;
         batch.VertexCount += mesh.vertexCount;
         batch.SeenThisFrame++;
         m.Batch = batch;
@@ -294,6 +315,8 @@ internal sealed class StaticBatcher
     // white draw gives each piece the colour it had alone.
     private static void Build(StaticBatch batch)
     {
+        // Higher pieces first, so where two layers of one batch tie in depth the top one shows.
+        batch.members.Sort(HigherFirst);
         var n = 0;
         var triangleCount = 0;
         foreach (var m in batch.members)
@@ -317,7 +340,8 @@ internal sealed class StaticBatcher
         foreach (var m in batch.members)
         {
             var mesh = m.Mesh!;
-            var world = m.Renderer.transform.localToWorldMatrix;
+            // Pieces on a body go in the body's space: the batch is drawn where the body is drawn.
+            var world = m.Anchor is null ? m.Renderer.transform.localToWorldMatrix : m.Relative;
             var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             var first = v;
             var src = mesh.vertices;
@@ -350,6 +374,8 @@ internal sealed class StaticBatcher
         batch.MemberRadius = memberRadius;
     }
 
+    private static readonly Comparison<Member> HigherFirst = (a, b) => b.Top.CompareTo(a.Top);
+
     private void ForgetUnseen()
     {
         foreach (var (r, m) in _members)
@@ -372,20 +398,40 @@ internal sealed class StaticBatcher
     // whole at the distance where each cone alone would have been too small to see.
     private static int Band(float radius) => radius < SmallRadius ? 0 : radius < CellSize * 0.5f ? 1 : radius < HugeRadius ? 2 : HugeBand;
 
-    private static bool DrawnBetweenSteps(Transform t)
+    /// <summary>The largest stretch a matrix gives any of its axes.</summary>
+    internal static float MaxScale(in Matrix4x4 m) => MathF.Max(
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    // The nearest object up the chain that physics moves in steps (a vehicle, a plane, a crate).
+    private static Transform? AnchorOf(Transform t)
     {
         for (var p = t; p is not null; p = p.parent)
         {
             if (p._drawPose is not null)
             {
-                return true;
+                return p;
             }
         }
 
-        return false;
+        return null;
     }
 
-    internal readonly record struct GroupKey(int CellX, int CellZ, int Band, Texture? Texture, Vector2 Offset, float Emission, bool CastShadows, int Layer);
+    // A piece's pose in its body's space, from the local poses between them: the same numbers
+    // give the same matrix, so any change of a wheel or a control surface on the body shows.
+    private static Matrix4x4 RelativeTo(Transform t, Transform anchor)
+    {
+        var m = Matrix4x4.Identity;
+        for (var p = t; !ReferenceEquals(p, anchor); p = p.parent!)
+        {
+            m *= Matrix4x4.CreateScale(p.localScale) * Matrix4x4.CreateFromQuaternion(p.localRotation) * Matrix4x4.CreateTranslation(p.localPosition);
+        }
+
+        return m;
+    }
+
+    /// <param name="Anchor">The body whose pieces share the batch (drawn at the body's pose), or null for the still world.</param>
+    internal readonly record struct GroupKey(Transform? Anchor, int CellX, int CellZ, int Band, int Tier, Texture? Texture, Vector2 Offset, float Emission, bool CastShadows, int Layer);
 
     /// <summary>What a renderer looked like when last seen; any difference sends it out of its batch.</summary>
     internal sealed class Member
@@ -405,6 +451,8 @@ internal sealed class StaticBatcher
         public EngineMesh? Mesh;
         public int Version;
         public uint Moves;
+        public Transform? Anchor;
+        public Matrix4x4 Relative;
         public Color Color;
         public Texture? Texture;
         public Vector2 Offset;
@@ -415,6 +463,7 @@ internal sealed class StaticBatcher
         public int Stable;
         public bool Alone;
         public float Radius;
+        public float Top;
         public int FirstIndex;
         public int IndexCount;
         public StaticBatch? Batch;
@@ -422,7 +471,7 @@ internal sealed class StaticBatcher
         public bool Unchanged()
         {
             var r = Renderer;
-            return ReferenceEquals(r.mesh, Mesh) && r.mesh!.version == Version && r.transform._moves == Moves &&
+            return ReferenceEquals(r.mesh, Mesh) && r.mesh!.version == Version && SamePose() &&
                    r.color == Color && ReferenceEquals(r.mainTexture, Texture) && r.mainTextureOffset == Offset &&
                    r.emission == Emission && r.castShadows == CastShadows && r.gameObject.layer == Layer;
         }
@@ -433,6 +482,8 @@ internal sealed class StaticBatcher
             Mesh = r.mesh;
             Version = r.mesh!.version;
             Moves = r.transform._moves;
+            Anchor = AnchorOf(r.transform);
+            Relative = Anchor is null ? default : RelativeTo(r.transform, Anchor);
             Color = r.color;
             Texture = r.mainTexture;
             Offset = r.mainTextureOffset;
@@ -440,6 +491,18 @@ internal sealed class StaticBatcher
             CastShadows = r.castShadows;
             Layer = r.gameObject.layer;
             Stable = 0;
+        }
+
+        // A piece of the still world must not move at all; a piece on a body only with the body.
+        private bool SamePose()
+        {
+            var t = Renderer.transform;
+            if (Anchor is null)
+            {
+                return t._moves == Moves;
+            }
+
+            return ReferenceEquals(AnchorOf(t), Anchor) && RelativeTo(t, Anchor) == Relative;
         }
 
         public (Vector3 center, Vector3 extents) Bounds()

@@ -28,7 +28,9 @@ internal sealed class TextureCache : IDisposable
             }
 
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // The nearest mip level, not a blend of two: the grain looks the same, and a software
+            // sampler reads half the texels for the ground that fills most of the picture.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             _made.Add(made, texture);
         }

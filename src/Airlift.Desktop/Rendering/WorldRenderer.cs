@@ -43,7 +43,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly TextureCache _files = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new(ReferenceEqualityComparer.Instance);
     private readonly EngineMesh _puff = MeshFactory.Sphere(0.5f, 10, 6);
+    private readonly PuffPainter _puffs = new();
     private readonly Plane[] _planes = new Plane[6];
+
+    // The sun's box, kept after its pass: a mesh wholly outside it has no shadow to look up.
+    private readonly Plane[] _sunPlanes = new Plane[6];
     private ShadowMap? _shadowMap;
     private Item[] _items = new Item[256];
     private int _count;
@@ -155,6 +159,7 @@ internal sealed class WorldRenderer : IDisposable
         _meshes.Dispose();
         _shader.Dispose();
         _sky.Dispose();
+        _puffs.Dispose();
         _files.Dispose();
         _shadowMap?.Dispose();
         foreach (var rt in _targets.Values)
@@ -230,9 +235,20 @@ internal sealed class WorldRenderer : IDisposable
         var mesh = _meshes.Get(batch.Mesh!);
         ref var item = ref NextItem();
         item.Mesh = mesh;
-        item.Model = WorldModel;
-        item.Center = RaylibConvert.Point(batch.Center);
-        item.Radius = batch.Radius;
+        if (batch.Key.Anchor is { } body)
+        {
+            var m = body.drawMatrix;
+            item.Model = RaylibConvert.Model(m);
+            item.Center = RaylibConvert.Point(Vector3.Transform(batch.Center, m));
+            item.Radius = batch.Radius * StaticBatcher.MaxScale(m);
+        }
+        else
+        {
+            item.Model = WorldModel;
+            item.Center = RaylibConvert.Point(batch.Center);
+            item.Radius = batch.Radius;
+        }
+
         item.PieceRadius = batch.MemberRadius;
         // Map-wide batches (ground, runways) are ordered like any mesh wider than the view.
         item.Batched = batch.Key.Band != StaticBatcher.HugeBand;
@@ -249,9 +265,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         var mesh = _meshes.Get(r.mesh!);
         var m = r.transform.drawMatrix;
-        var scale = MathF.Max(
-            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
-            new Vector3(m.M31, m.M32, m.M33).Length());
+        var scale = StaticBatcher.MaxScale(m);
         ref var item = ref NextItem();
         item.Mesh = mesh;
         item.Model = RaylibConvert.Model(m);
@@ -300,6 +314,7 @@ internal sealed class WorldRenderer : IDisposable
         var focus = RaylibConvert.Point(t.position + flat * (ShadowMap.HalfExtent * 0.6f));
         _shadowMap.Begin(focus, _sunDirection);
         Frustum(_shadowMap.ViewProjection);
+        _planes.CopyTo(_sunPlanes, 0);
         var material = _shadowMap.Material;
         for (var i = 0; i < _count; i++)
         {
@@ -448,7 +463,7 @@ internal sealed class WorldRenderer : IDisposable
 
             if (effects)
             {
-                DrawEffects();
+                DrawEffects(view);
             }
 
             Rlgl.DrawRenderBatchActive();
@@ -475,14 +490,17 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawItem(in Item item)
     {
         var texture = item.Texture is { } tex && TextureFor(tex, out _) is { } gpu ? gpu : _shader.DefaultTexture;
-        _shader.SetSurface(RaylibConvert.Color(item.Color), texture, item.Offset, item.Emission);
+        var shadowed = _shadowsReady && Within(_sunPlanes, item.Center, item.Radius);
+        _shader.SetSurface(RaylibConvert.Color(item.Color), texture, item.Offset, item.Emission, shadowed);
         Raylib.DrawMesh(item.Mesh.Gpu, _shader.Material, item.Model);
         RenderStats.Draws++;
     }
 
-    private void DrawEffects()
+    private void DrawEffects(in Camera3D view)
     {
         var puff = _meshes.Get(_puff).Gpu;
+        var up = PuffPainter.ScreenUp(view);
+        var sprites = false;
         for (var e = 0; e < _scan.Effects.Count; e++)
         {
             var effect = _scan.Effects[e];
@@ -491,6 +509,8 @@ internal sealed class WorldRenderer : IDisposable
                 continue;
             }
 
+            // Opaque dull bits (crash debris) stay solid lumps; the rest is smoke, dust and glow.
+            var solid = effect.startColor.a >= 0.99f && effect.emission < 0.5f;
             for (var i = 0; i < effect.particleCount; i++)
             {
                 effect.GetParticle(i, out var position, out var size, out var color);
@@ -500,10 +520,24 @@ internal sealed class WorldRenderer : IDisposable
                     continue;
                 }
 
-                _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission);
+                if (!solid)
+                {
+                    sprites |= _puffs.Draw(view, up, center, size, color, effect.emission);
+                    continue;
+                }
+
+                _shader.SetSurface(RaylibConvert.Color(color), _shader.DefaultTexture, Vector2.Zero, effect.emission, _shadowsReady);
                 var model = RaylibConvert.Model(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position));
                 Raylib.DrawMesh(puff, _shader.Material, model);
+                RenderStats.Draws++;
             }
+        }
+
+        if (sprites)
+        {
+            // The sprites wait in Raylib's batch; they go out together as one draw.
+            Rlgl.DrawRenderBatchActive();
+            RenderStats.Draws++;
         }
     }
 
@@ -524,11 +558,13 @@ internal sealed class WorldRenderer : IDisposable
 
     private static Plane Normalised(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 
-    private bool InView(Vector3 center, float radius)
+    private bool InView(Vector3 center, float radius) => Within(_planes, center, radius);
+
+    private static bool Within(Plane[] planes, Vector3 center, float radius)
     {
-        for (var i = 0; i < _planes.Length; i++)
+        for (var i = 0; i < planes.Length; i++)
         {
-            if (Plane.DotCoordinate(_planes[i], center) < -radius)
+            if (Plane.DotCoordinate(planes[i], center) < -radius)
             {
                 return false;
             }

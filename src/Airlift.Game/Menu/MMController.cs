@@ -96,6 +96,9 @@ public sealed partial class MMController : Component
     public GameObject? dailyRewardPanel;
     public AnimationManager? animations;
 
+    /// <summary>The map's offer to open the next level for a video; hidden once no level is left locked.</summary>
+    public GameObject? levelVideoOffer;
+
     /// <summary>Addresses of the outside pages; configuration of the scene.</summary>
     public MenuLinks links = new();
 
@@ -219,6 +222,9 @@ public sealed partial class MMController : Component
             // The padlock is ours: the button's lock state is all the menu keeps.
             allLevels[i].transform.Find("Padlock")?.gameObject.SetActive(false);
         }
+
+        // A video that could open nothing would be an offer the game cannot keep.
+        levelVideoOffer?.SetActive(LevelsUnlocked < allLevels.Length);
     }
 
     private void Click() => _audio?.PlayOneShot(Button_Sound);

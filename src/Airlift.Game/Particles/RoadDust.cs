@@ -46,7 +46,7 @@ public sealed class RoadDust : Component
         go.transform.SetParent(transform, false);
         _dust = go.AddComponent<ParticleBurst>();
         (_dust.rate, _dust.lifetime, _dust.speed, _dust.spread, _dust.gravity) = (10f, 1.8f, 1f, 0.8f, -0.25f);
-        (_dust.startSize, _dust.endSize, _dust.maxParticles) = (0.6f, 3.2f, 30);
+        (_dust.startSize, _dust.endSize, _dust.maxParticles, _dust.fadeIn) = (0.6f, 3.2f, 30, 0.2f);
         (_dust.startColor, _dust.endColor) = (new Color(0.66f, 0.54f, 0.4f, 0.55f), new Color(0.78f, 0.7f, 0.58f, 0f));
         // The first play sizes the puff store; doing it now keeps that allocation out of the drive.
         _dust.Play();

@@ -65,8 +65,8 @@ public sealed class SkidMarks : Component
         _smoke = smoke.AddComponent<ParticleBurst>();
         _smoke.Configure(ParticleStyle.Smoke);
         (_smoke.rate, _smoke.lifetime, _smoke.speed, _smoke.spread, _smoke.gravity) = (18f, 1.4f, 1.2f, 0.7f, -0.4f);
-        (_smoke.startSize, _smoke.endSize, _smoke.maxParticles) = (0.5f, 2.6f, 28);
-        (_smoke.startColor, _smoke.endColor) = (new Color(0.86f, 0.86f, 0.88f, 0.55f), new Color(0.92f, 0.92f, 0.94f, 0f));
+        (_smoke.startSize, _smoke.endSize, _smoke.maxParticles, _smoke.fadeIn) = (0.6f, 3f, 28, 0.2f);
+        (_smoke.startColor, _smoke.endColor) = (new Color(0.84f, 0.84f, 0.86f, 0.5f), new Color(0.92f, 0.92f, 0.94f, 0f));
     }
 
     protected override void Start()

@@ -8,8 +8,9 @@ using Airlift.Platform.Rendering;
 namespace Airlift.Game.Prefabs;
 
 /// <summary>
-/// An open area built for stunts: a flat asphalt park with two wide drift pads, ramps, a banked
-/// corner and lines of coin rewards. Both stunt maps put one on their ground.
+/// An open area built for stunts: a flat park with two wide drift pads, ramps, a banked corner and
+/// lines of coin rewards. Both stunt maps put one on their ground: the airfield's is asphalt with
+/// painted kickers, the mountain's a gravel clearing in the pines with timber ramps and log walls.
 /// </summary>
 public sealed class StuntPark
 {
@@ -23,17 +24,25 @@ public sealed class StuntPark
     /// <summary>Where the car starts, south of the middle, facing north into the park.</summary>
     public const float StartZ = -72f;
 
-    private static readonly Color PadColor = Color.FromBytes(96, 100, 110);
-    private static readonly Color RampColor = Color.FromBytes(230, 120, 40);
-    private static readonly Color BankColor = Color.FromBytes(200, 60, 60);
-    private static readonly Color Barrier = Color.FromBytes(236, 236, 236);
+    /// <summary>The colours and surface a park is laid in.</summary>
+    private sealed record Look(Color Ground, ProceduralTexture? Grain, Color Pad, Color Line, Color Ramp, Color Bank, Color Wall, bool Pines);
+
+    private static readonly Look Airfield = new(World.Asphalt, null, Color.FromBytes(96, 100, 110), World.Marking,
+        Color.FromBytes(230, 120, 40), Color.FromBytes(200, 60, 60), Color.FromBytes(236, 236, 236), Pines: false);
+
+    // Packed gravel with darker, rolled pads and lime lines; ramps of planks, the banked corner of
+    // the mountain's own stone, and walls of stacked logs.
+    private static readonly Look Mountain = new(Color.FromBytes(150, 136, 112), Surfaces.Asphalt, Color.FromBytes(118, 104, 84),
+        Color.FromBytes(226, 218, 190), Color.FromBytes(156, 112, 72), Color.FromBytes(128, 124, 116), Color.FromBytes(112, 80, 54), Pines: true);
 
     private readonly Vector3 _center;
+    private readonly Look _look;
     private readonly List<GameObject> _coins = new();
 
-    private StuntPark(Vector3 center)
+    private StuntPark(Vector3 center, Look look)
     {
         _center = center;
+        _look = look;
     }
 
     /// <summary>A place inside the park, on the park's own flat surface rather than the ground below.</summary>
@@ -46,20 +55,31 @@ public sealed class StuntPark
     /// <summary>
     /// Lays the park out around <paramref name="middle"/> of <paramref name="map"/>, its surface just above
     /// the highest ground it covers; each coin pays through <paramref name="ui"/> and then counts toward
-    /// <paramref name="objectives"/>.
+    /// <paramref name="objectives"/>. <paramref name="mountain"/> lays it as the mountain's gravel clearing.
     /// </summary>
-    public static StuntPark Build(LevelMap map, Place middle, UIController ui, ObjectiveManager objectives)
+    public static StuntPark Build(LevelMap map, Place middle, UIController ui, ObjectiveManager objectives, bool mountain = false)
     {
         var (low, high) = HeightRange(map, middle);
-        var park = new StuntPark(new Vector3(middle.X, high + 0.05f, middle.Z));
+        var look = mountain ? Mountain : Airfield;
+        var park = new StuntPark(new Vector3(middle.X, high + 0.05f, middle.Z), look);
         var center = park._center;
         var size = Half * 2f;
         // Deep enough that no slope shows beneath an edge.
         var depth = high - low + 1f;
-        var slab = World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), World.Asphalt, tag: "Terrain");
+        var slab = World.Box("StuntPark", center - new Vector3(0f, depth / 2f, 0f), new Vector3(size, depth, size), look.Ground, tag: "Terrain");
         Paving.Over(slab, new Vector2(size, size));
+        if (look.Grain is { } grain && slab.GetComponent<MeshRenderer>() is { } ground)
+        {
+            Surfaces.Apply(ground, grain, 5f);
+        }
+
         park.Markings();
         park.Walls();
+        if (look.Pines)
+        {
+            park.Pines(map);
+        }
+
         foreach (var pad in park.DriftPads)
         {
             park.Pad(pad);
@@ -101,26 +121,65 @@ public sealed class StuntPark
         }
 
         lines.Box(At(0f, -64f, 0.03f), new Vector3(14f, 0.02f, 0.6f));
-        lines.Build("ParkMarkings", World.Marking);
+        lines.Build("ParkMarkings", _look.Line);
     }
 
     private void Walls()
     {
         // Low tyre walls on the edges, open in the middle of the south side where the car starts.
         var height = 0.9f;
-        World.Box("WallN", At(0f, Half, height / 2f), new Vector3(Half * 2f, height, 1f), Barrier);
-        World.Box("WallE", At(Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), Barrier);
-        World.Box("WallW", At(-Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), Barrier);
-        World.Box("WallSW", At(-Half / 2f - 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), Barrier);
-        World.Box("WallSE", At(Half / 2f + 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), Barrier);
+        var wall = _look.Wall;
+        World.Box("WallN", At(0f, Half, height / 2f), new Vector3(Half * 2f, height, 1f), wall);
+        World.Box("WallE", At(Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), wall);
+        World.Box("WallW", At(-Half, 0f, height / 2f), new Vector3(1f, height, Half * 2f), wall);
+        World.Box("WallSW", At(-Half / 2f - 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), wall);
+        World.Box("WallSE", At(Half / 2f + 8f, -Half, height / 2f), new Vector3(Half - 16f, height, 1f), wall);
+    }
+
+    /// <summary>A ragged belt of spruce just outside the walls, with a boulder here and there, so the clearing sits in the woods.</summary>
+    private void Pines(LevelMap map)
+    {
+        // Behind the walls no car reaches them, so those need no trunks and throw no shadow, which
+        // the sun's pass would pay for; the open south side keeps real trunks.
+        var walled = new Forest("ParkPines", solid: false);
+        var open = new Forest("ParkPinesSouth");
+        var n = 0;
+        for (var side = 0; side < 4; side++)
+        {
+            for (var along = -Half - 6f; along <= Half + 6f; along += 9f, n++)
+            {
+                var depth = Half + 7f + 9f * ShapeBuilder.Hash(n, 1);
+                var drift = along + 4f * (ShapeBuilder.Hash(n, 2) - 0.5f);
+                var (x, z) = side switch { 0 => (drift, depth), 1 => (depth, drift), 2 => (-depth, drift), _ => (drift, -depth) };
+                // The open start side keeps the way in clear.
+                if (side == 3 && MathF.Abs(x) < 20f)
+                {
+                    continue;
+                }
+
+                var foot = new Vector3(_center.X + x, map.Height(_center.X + x, _center.Z + z) - 0.2f, _center.Z + z);
+                if (ShapeBuilder.Hash(n, 3) < 0.12f)
+                {
+                    World.Rock("ParkRock" + n, foot + new Vector3(0f, 1f, 0f), new Vector3(3.5f, 2.6f, 3f), _look.Bank, n * 41f, n);
+                    continue;
+                }
+
+                (side == 3 ? open : walled).Add(TreeKind.Conifer, foot, 0.9f + 0.6f * ShapeBuilder.Hash(n, 4), n);
+            }
+        }
+
+        walled.Build();
+        open.Build();
     }
 
     private void Pad(Vector3 center)
     {
-        Disc("DriftPad", center + new Vector3(0f, 0.03f, 0f), PadRadius, PadColor);
-        Disc("PadRing", center + new Vector3(0f, 0.035f, 0f), PadRadius - 1.2f, World.Marking);
-        Disc("PadInner", center + new Vector3(0f, 0.04f, 0f), PadRadius - 1.8f, PadColor);
-        Disc("PadSpot", center + new Vector3(0f, 0.045f, 0f), 1.2f, World.Marking);
+        var pad = _look.Pad;
+        Disc("DriftPad", center + new Vector3(0f, 0.03f, 0f), PadRadius, pad);
+        Disc("PadRing", center + new Vector3(0f, 0.035f, 0f), PadRadius - 1.2f, _look.Line);
+        Disc("PadInner", center + new Vector3(0f, 0.04f, 0f), PadRadius - 1.8f, pad);
+        // No spot in the middle: the chase camera passes right over it while circling, where any
+        // bright mark fills the bottom of the view.
     }
 
     private static void Disc(string name, Vector3 position, float radius, Color color)
@@ -142,7 +201,7 @@ public sealed class StuntPark
         const float pitch = 13f;
         var rise = MathF.Sin(pitch * Mathf.Deg2Rad) * length / 2f;
         var go = Slab(name, At(x, z, rise - thickness / 2f * MathF.Cos(pitch * Mathf.Deg2Rad)), new Vector3(width, thickness, length),
-            Mathf.Euler(-pitch, yaw, 0f), RampColor);
+            Mathf.Euler(-pitch, yaw, 0f), _look.Ramp);
         go.tag = "Terrain";
     }
 
@@ -161,7 +220,7 @@ public sealed class StuntPark
             var heading = a * Mathf.Rad2Deg + 90f;
             var arc = radius * MathF.PI / 2f / segments + 0.6f;
             var lift = MathF.Sin(bank * Mathf.Deg2Rad) * width / 2f;
-            Slab("Banked" + i, At(x, z, lift - 0.2f), new Vector3(width, 0.4f, arc), Mathf.Euler(0f, heading, -bank), BankColor).tag = "Terrain";
+            Slab("Banked" + i, At(x, z, lift - 0.2f), new Vector3(width, 0.4f, arc), Mathf.Euler(0f, heading, -bank), _look.Bank).tag = "Terrain";
         }
     }
 

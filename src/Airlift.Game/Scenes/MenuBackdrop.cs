@@ -28,9 +28,24 @@ public static class MenuBackdrop
             World.Strip("Marking", new Vector3(i * 22f, 0.02f, 70f), new Vector2(1.2f, 10f), World.Marking, yaw: 90f);
         }
 
-        World.Building("Hangar", new Vector3(-44f, 0f, 38f), new Vector3(36f, 14f, 20f), Color.FromBytes(120, 130, 144));
-        World.Building("Terminal", new Vector3(34f, 0f, 44f), new Vector3(30f, 8f, 12f), Color.FromBytes(170, 164, 150));
-        World.Building("Tower", new Vector3(58f, 0f, 40f), new Vector3(5f, 24f, 5f), Color.FromBytes(150, 150, 160));
+        // The doors and glazed fronts face the menu camera.
+        Buildings.ArchedHangar("Hangar", new Vector3(-44f, 0f, 38f), new Vector3(36f, 14f, 20f), Color.FromBytes(150, 160, 172), yaw: 180f);
+        Buildings.Terminal("Terminal", new Vector3(34f, 0f, 46f), new Vector3(30f, 9f, 12f), Color.FromBytes(196, 190, 176), Color.FromBytes(40, 110, 170), yaw: 180f);
+        Buildings.ControlTower("Tower", new Vector3(60f, 0f, 40f), new Vector3(5f, 24f, 5f), new Vector3(8f, 4f, 8f), Color.FromBytes(200, 200, 196));
+        for (var i = 0; i < 3; i++)
+        {
+            Buildings.FuelTank("FuelTank" + i, new Vector3(-12f + i * 11f, 0f, 92f), 4.5f - i * 0.6f, 7f - i, Color.FromBytes(232, 232, 226));
+        }
+
+        var woods = new Forest("MenuWoods", cell: 400f, solid: false);
+        var random = new Random(11);
+        for (var i = 0; i < 60; i++)
+        {
+            var foot = new Vector3(-120f + (float)random.NextDouble() * 260f, 0f, 112f + (float)random.NextDouble() * 40f);
+            woods.Add(i % 3 == 0 ? TreeKind.Broadleaf : TreeKind.Conifer, foot, 1.2f + (float)random.NextDouble() * 0.8f, 300 + i);
+        }
+
+        woods.Build();
         foreach (var x in new[] { -6f, -2f, 9f, 13f })
         {
             World.Box("Cone", new Vector3(x, 0.4f, 3.2f), new Vector3(0.4f, 0.8f, 0.4f), Color.FromBytes(250, 120, 30), solid: false);
@@ -53,11 +68,15 @@ public static class MenuBackdrop
         var rimDisc = rim.AddComponent<MeshRenderer>();
         rimDisc.mesh = MeshFactory.Cylinder(4.9f, 0.1f, 48);
         rimDisc.color = Color.FromBytes(255, 176, 32);
-        World.Box("BackWall", ShowroomAt + new Vector3(0f, 7f, 18f), new Vector3(60f, 14f, 0.5f), Color.FromBytes(36, 40, 52), solid: false);
-        for (var i = -3; i <= 3; i++)
+        // A studio backdrop wide enough to fill the view, panelled so it reads as a wall; the header
+        // and the statistics sit over it, so it stays plain.
+        World.Box("BackWall", ShowroomAt + new Vector3(0f, 12f, 18f), new Vector3(150f, 24f, 0.5f), Color.FromBytes(54, 60, 76), solid: false);
+        for (var i = -10; i <= 10; i++)
         {
-            World.Box("LightStrip", ShowroomAt + new Vector3(i * 7f, 9f, 17.7f), new Vector3(3.5f, 0.25f, 0.1f), Color.FromBytes(240, 236, 220), solid: false);
+            World.Box("Panel", ShowroomAt + new Vector3(i * 7f, 12f, 17.7f), new Vector3(0.25f, 24f, 0.1f), Color.FromBytes(48, 54, 69), solid: false);
         }
+
+        World.Box("Skirting", ShowroomAt + new Vector3(0f, 0.4f, 17.5f), new Vector3(150f, 0.8f, 0.6f), Color.FromBytes(255, 176, 32), solid: false);
         var cars = new GameObject[8];
         for (var i = 0; i < cars.Length; i++)
         {

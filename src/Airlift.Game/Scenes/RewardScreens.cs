@@ -201,6 +201,7 @@ public static class RewardScreens
             () => purchase.WatchVideo("showpopup"), (480, 52), Anchor.Bottom, (215, 144), font: 24); // under the strip
         offer.GetComponent<Image>()!.color = Ui.Good;
         offer.gameObject.AddComponent<TweenOnEnable>().delay = 0.4f;
+        mm.levelVideoOffer = offer.gameObject;
 
         var dialog = Ui.Dialog(root, "RewardVideoPOpup", (700, 320));
         Popups.Animate(dialog);

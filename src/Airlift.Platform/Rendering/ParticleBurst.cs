@@ -35,6 +35,9 @@ public sealed class ParticleBurst : Component
     /// <summary>Downward pull in m/s²; negative rises like hot air.</summary>
     public float gravity = -0.5f;
 
+    /// <summary>Share of a puff's life over which it fades in from clear; 0 shows it at once.</summary>
+    public float fadeIn;
+
     /// <summary>1 glows at its own colour whatever the light.</summary>
     public float emission;
 
@@ -69,17 +72,17 @@ public sealed class ParticleBurst : Component
         {
             case ParticleStyle.Smoke:
                 (burstCount, rate, duration, lifetime, speed, spread, gravity, emission) = (0, 10f, 0f, 3f, 1.5f, 0.3f, -0.6f, 0f);
-                (startSize, endSize) = (0.7f, 3.2f);
+                (startSize, endSize, fadeIn) = (0.7f, 3.2f, 0.15f);
                 (startColor, endColor) = (new Color(0.42f, 0.42f, 0.44f, 0.65f), new Color(0.62f, 0.62f, 0.64f, 0f));
                 break;
             case ParticleStyle.Fire:
                 (burstCount, rate, duration, lifetime, speed, spread, gravity, emission) = (0, 24f, 0f, 0.8f, 2.5f, 0.25f, -2f, 1f);
-                (startSize, endSize) = (0.9f, 0.2f);
+                (startSize, endSize, fadeIn) = (0.9f, 0.2f, 0f);
                 (startColor, endColor) = (new Color(1f, 0.78f, 0.25f, 0.9f), new Color(0.9f, 0.2f, 0.05f, 0f));
                 break;
             case ParticleStyle.Explosion:
                 (burstCount, rate, duration, lifetime, speed, spread, gravity, emission) = (36, 0f, 0f, 1.4f, 9f, 1f, 2f, 1f);
-                (startSize, endSize) = (1.6f, 4.5f);
+                (startSize, endSize, fadeIn) = (1.6f, 4.5f, 0f);
                 (startColor, endColor) = (new Color(1f, 0.85f, 0.35f, 0.95f), new Color(0.25f, 0.2f, 0.18f, 0f));
                 break;
         }
@@ -115,6 +118,12 @@ public sealed class ParticleBurst : Component
         position = p.Position;
         size = startSize + (endSize - startSize) * t;
         color = Color.Lerp(startColor, endColor, t);
+        if (t < fadeIn)
+        {
+            // Eased, so a new puff swells out of the exhaust of the last rather than popping in.
+            var k = t / fadeIn;
+            color = color with { a = color.a * k * k * (3f - 2f * k) };
+        }
     }
 
     protected internal override void Awake()

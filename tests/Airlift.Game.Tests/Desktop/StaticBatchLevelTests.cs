@@ -79,14 +79,15 @@ public class StaticBatchLevelTests
         foreach (var batch in rig.Batcher.Batches)
         {
             var merged = batch.Mesh!;
+            var model = batch.Key.Anchor?.drawMatrix ?? Matrix4x4.Identity;
             foreach (var m in batch.members)
             {
                 var mesh = m.Renderer.mesh!;
-                var world = m.Renderer.transform.localToWorldMatrix;
+                var world = m.Renderer.transform.drawMatrix;
                 for (var k = 0; k < m.IndexCount; k++)
                 {
                     var now = Vector3.Transform(mesh.vertices[mesh.triangles[k]], world);
-                    var drawn = merged.vertices[merged.triangles[m.FirstIndex + k]];
+                    var drawn = Vector3.Transform(merged.vertices[merged.triangles[m.FirstIndex + k]], model);
                     Assert.True(Vector3.Distance(now, drawn) < 1e-3f, $"frame {frame}: '{m.Renderer.gameObject.name}' stands at {now} but its batch draws it at {drawn}");
                 }
             }

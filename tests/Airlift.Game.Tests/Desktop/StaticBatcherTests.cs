@@ -76,13 +76,81 @@ public class StaticBatcherTests
         Assert.Equal(apart ? 2 : 1, rig.Batcher.Batches.Count);
     }
 
+    [Fact]
+    public void Pieces_on_a_body_merge_in_its_space_follow_it_and_a_part_that_turns_on_it_leaves()
+    {
+        GameObject plane = null!;
+        MeshRenderer wing = null!, tail = null!, flap = null!;
+        using var rig = new Rig(() =>
+        {
+            plane = new GameObject("Plane");
+            plane.transform.position = new Vector3(30f, 2f, 30f);
+            var body = plane.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            wing = Piece("Wing", new Vector3(0f, 0f, 0f), Color.white, plane.transform);
+            tail = Piece("Tail", new Vector3(0f, 0.5f, -4f), Color.red, plane.transform);
+            flap = Piece("Flap", new Vector3(2f, 0f, -1f), Color.white, wing.transform);
+        });
+        rig.Frames(Settle + 1);
+        var batch = Assert.Single(rig.Batcher.Batches);
+        Assert.Same(plane.transform, batch.Key.Anchor);
+        Assert.Equal(3, batch.MemberCount);
+
+        // Flying on: the batch goes with the body and nobody leaves.
+        for (var i = 0; i < 10; i++)
+        {
+            plane.transform.position += new Vector3(1f, 0f, 2f);
+            plane.transform.Rotate(0f, 3f, 0f);
+            rig.Frames(1);
+        }
+
+        Assert.Equal(3, batch.MemberCount);
+        var member = batch.members.Single(m => m.Renderer == wing);
+        var local = batch.Mesh!.vertices[batch.Mesh.triangles[member.FirstIndex]];
+        Near(Vector3.Transform(wing.mesh!.vertices[wing.mesh.triangles[0]], wing.transform.drawMatrix), Vector3.Transform(local, plane.transform.drawMatrix));
+
+        // The flap turns on its wing: it leaves, the rest stay with the body.
+        flap.transform.localEulerAngles = new Vector3(10f, 0f, 0f);
+        rig.Frames(1);
+        Assert.False(rig.Batcher.IsBatched(flap));
+        Assert.True(batch.Contains(wing) && batch.Contains(tail));
+        Assert.Contains(flap, rig.Scan.Renderers);
+    }
+
+    [Fact]
+    public void Wide_ground_layers_batch_by_height_with_the_top_layer_first()
+    {
+        MeshRenderer ground = null!, paint = null!, deck = null!;
+        using var rig = new Rig(() =>
+        {
+            MeshRenderer Layer(string name, float y)
+            {
+                var r = Piece(name, new Vector3(0f, y, 0f), World.Concrete);
+                r.transform.localScale = new Vector3(300f, 0.02f, 300f);
+                return r;
+            }
+
+            ground = Layer("Ground", 0f);
+            paint = Layer("Paint", 0.03f);
+            deck = Layer("Deck", 1f);
+        });
+        rig.Frames(Settle + 1);
+
+        Assert.Equal(2, rig.Batcher.Batches.Count);
+        var low = rig.Batcher.Batches.Single(b => b.Contains(ground));
+        Assert.True(low.Contains(paint) && !low.Contains(deck));
+        // The paint on the ground comes first: where their depths tie far away, it keeps the pixel.
+        Assert.InRange(low.Mesh!.vertices[0].Y, 0.015f, 0.045f);
+    }
+
     [Theory]
     [InlineData("see-through")]
     [InlineData("mirrored")]
     [InlineData("dense mesh")]
-    [InlineData("physics body")]
     [InlineData("moving")]
     [InlineData("shown after the load")]
+    [InlineData("at rest only after the load")]
     public void Pieces_that_would_draw_wrong_or_keep_changing_are_never_merged(string kind)
     {
         MeshRenderer piece = null!;
@@ -95,19 +163,18 @@ public class StaticBatcherTests
                 case "see-through": piece.color = new Color(1f, 1f, 1f, 0.5f); break;
                 case "mirrored": piece.transform.localScale = new Vector3(-1f, 1f, 1f); break;
                 case "dense mesh": piece.mesh = MeshFactory.Sphere(1f, 128, 64); break;
-                case "physics body": piece.gameObject.AddComponent<Rigidbody>().isKinematic = true; break;
                 case "shown after the load": piece.gameObject.SetActive(false); break;
             }
         });
 
         for (var i = 0; i < Settle * 4; i++)
         {
-            if (kind == "moving")
+            if (kind == "moving" || (kind == "at rest only after the load" && i < StaticBatcher.JoinFrames))
             {
                 piece.transform.position += new Vector3(0.01f, 0f, 0f);
             }
 
-            if (kind == "shown after the load" && i == StaticBatcher.LoadFrames + 1)
+            if (kind == "shown after the load" && i == StaticBatcher.JoinFrames)
             {
                 piece.gameObject.SetActive(true);
             }

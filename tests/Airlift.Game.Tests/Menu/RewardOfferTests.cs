@@ -14,9 +14,14 @@ public class RewardOfferTests
     private static int Wallet() => PlayerPrefs.GetInt("GetCoins");
 
     /// <summary>The real game from its entry scene to the first menu, past tap-to-start: the day's gift calendar is up.</summary>
-    private static AdsHost ToCalendar(TempFolder data)
+    private static AdsHost ToCalendar(TempFolder data, int? levelsOpen = null)
     {
         var game = new AdsHost(data.Path);
+        if (levelsOpen is { } open)
+        {
+            game.Host.Runtime.Prefs.SetInt("LevelsUnlocked", open);
+        }
+
         game.ToMenu();
         Assert.True(game.Host.RunUntil(() => game.Host.IsActive("TapToStart"), 15));
         game.Host.Click("TapToStart");
@@ -24,6 +29,22 @@ public class RewardOfferTests
         Assert.True(game.Host.IsActive("dailyRewardPanel"));
         Assert.True(game.Host.RunUntil(() => game.Facade.isRewardedVideoAvailable(), 5));
         return game;
+    }
+
+    /// <summary>From the calendar through the main panel to the transport map, past the rate prompt if it comes.</summary>
+    private static void ToTransportMap(AdsHost game)
+    {
+        game.Host.Click("CloseRewaredPopup");
+        game.Host.Advance(3);
+        game.Host.Click("PlayButton");
+        game.Host.Advance(5.2);
+        game.Host.Click("TransportMissionActive");
+        game.Host.Advance(1.2);
+        if (game.Host.IsActive("RPU_Root"))
+        {
+            game.Host.Click("RPU_NotNow");
+            game.Host.Advance(1.1);
+        }
     }
 
     /// <summary>Plays the video on screen to its end (or closes it after <paramref name="seconds"/>) and lets the reward arrive.</summary>
@@ -80,17 +101,7 @@ public class RewardOfferTests
         using var data = new TempFolder();
         using var game = ToCalendar(data);
         game.Host.Runtime.Prefs.SetInt("LevelsUnlocked", 2);
-        game.Host.Click("CloseRewaredPopup");
-        game.Host.Advance(3);
-        game.Host.Click("PlayButton");
-        game.Host.Advance(5.2);
-        game.Host.Click("TransportMissionActive");
-        game.Host.Advance(1.2);
-        if (game.Host.IsActive("RPU_Root"))
-        {
-            game.Host.Click("RPU_NotNow");
-            game.Host.Advance(1.1);
-        }
+        ToTransportMap(game);
 
         game.Host.Click("WatchVideo showpopup");
         Assert.True(game.Host.IsActive("RewardVideoPOpup"));
@@ -100,6 +111,27 @@ public class RewardOfferTests
 
         Assert.Equal(open, PlayerPrefs.GetInt("LevelsUnlocked"));
         Assert.Equal(open == 3, MMController.MMC!.allLevels[2].GetComponent<Button>()!.interactable);
+    }
+
+    [Theory]
+    [InlineData(9, false)] // every level open: nothing left to offer
+    [InlineData(8, true)]  // one left: offered until the video opens it
+    public void The_map_offers_a_level_video_only_while_a_level_is_locked(int open, bool offered)
+    {
+        using var data = new TempFolder();
+        using var game = ToCalendar(data, open);
+        ToTransportMap(game);
+
+        Assert.True(game.Host.IsActive("TransportMissionPanel"));
+        Assert.Equal(offered, game.Host.IsActive("WatchVideo showpopup"));
+        if (offered)
+        {
+            game.Host.Click("WatchVideo showpopup");
+            game.Host.Click("WatchVideo showad");
+            Watch(game);
+            Assert.Equal(9, PlayerPrefs.GetInt("LevelsUnlocked"));
+            Assert.False(game.Host.IsActive("WatchVideo showpopup"));
+        }
     }
 
     [Theory]

@@ -101,4 +101,45 @@ public class ParticleBurstTests
         boom.Stop(clear: true);
         Assert.Equal(0, boom.particleCount);
     }
+
+    [Fact]
+    public void A_puff_with_a_fade_in_swells_from_clear_to_its_peak_early_then_fades_out_and_only_grows()
+    {
+        var (rig, smoke) = Effect(b =>
+        {
+            b.Configure(ParticleStyle.Smoke);
+            (b.rate, b.burstCount, b.lifetime, b.fadeIn) = (0f, 1, 2f, 0.25f);
+        });
+        using var owned = rig;
+        smoke.Play();
+        smoke.GetParticle(0, out _, out var lastSize, out var color);
+        Assert.Equal(0f, color.a, 4);
+
+        var alphas = new List<float> { color.a };
+        while (smoke.particleCount > 0)
+        {
+            rig.Host.Step();
+            if (smoke.particleCount == 0)
+            {
+                break;
+            }
+
+            smoke.GetParticle(0, out _, out var size, out color);
+            Assert.True(size >= lastSize, "a puff shrank");
+            lastSize = size;
+            alphas.Add(color.a);
+        }
+
+        var peak = alphas.IndexOf(alphas.Max());
+        // At the end of the fade-in, less what the fade-out has taken by then.
+        Assert.InRange(alphas[peak], smoke.startColor.a * (1f - smoke.fadeIn) * 0.9f, smoke.startColor.a);
+        Assert.InRange(peak, 1, alphas.Count / 3);
+        for (var k = 1; k < alphas.Count; k++)
+        {
+            Assert.True(k <= peak ? alphas[k] >= alphas[k - 1] : alphas[k] <= alphas[k - 1] + 1e-5f, $"opacity turned back at sample {k}");
+        }
+
+        Assert.True(alphas[^1] < 0.1f, "the puff was still thick at the end of its life");
+    }
 }
+

@@ -133,7 +133,7 @@ public static class LevelBuilder
 
         var ui = rig.Ui.Controller;
         var stunt = StuntUi.Build(rig.Ui, rig.Gm, driftBonus, stuntBonus);
-        var park = StuntPark.Build(data.Map, plan.Park, ui, stunt.Objectives);
+        var park = StuntPark.Build(data.Map, plan.Park, ui, stunt.Objectives, plan.Mountain);
         var start = data.StuntStart!;
         var cars = new GameObject[ShowroomCars.Count];
         for (var i = 0; i < cars.Length; i++)

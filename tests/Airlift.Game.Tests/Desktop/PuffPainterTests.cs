@@ -1,0 +1,52 @@
+using System.Numerics;
+using Airlift.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Airlift.Game.Tests.Desktop;
+
+public class PuffPainterTests
+{
+    public static TheoryData<string, float, float, float, float, float> Puffs => new()
+    {
+        // What, metres from the eye, its size and opacity, the size and opacity drawn.
+        { "far off: as it is", 30f, 2.6f, 0.5f, 2.6f, 0.5f },
+        { "at the chase camera: too big for its distance", 5f, 3f, 0.5f, 2f, 0.5f },
+        { "nearly at the eye: small and faint", 1.5f, 2f, 0.5f, 0.6f, 0.5f * (0.7f / 2.2f) * (0.7f / 2.2f) },
+        { "inside the near limit: left out", 0.5f, 1f, 0.8f, 0.2f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Puffs))]
+    public void A_puff_near_the_eye_is_kept_small_and_faded_so_it_never_fills_the_view(string what, float distance, float size, float alpha,
+        float drawnSize, float drawnAlpha)
+    {
+        var (s, a) = PuffPainter.Fit(distance, size, alpha);
+        Assert.True(MathF.Abs(s - drawnSize) < 1e-4f, $"{what}: size {s}");
+        Assert.True(MathF.Abs(a - drawnAlpha) < 1e-4f, $"{what}: opacity {a}");
+    }
+
+    [Fact]
+    public void The_puff_texture_is_opaque_in_the_middle_and_falls_smoothly_to_clear_at_the_rim()
+    {
+        Assert.Equal(1f, PuffPainter.Falloff(0f), 4);
+        Assert.Equal(0f, PuffPainter.Falloff(1f), 4);
+        Assert.Equal(0f, PuffPainter.Falloff(1.4f), 4);
+        for (var r = 0.05f; r <= 1f; r += 0.05f)
+        {
+            Assert.True(PuffPainter.Falloff(r) < PuffPainter.Falloff(r - 0.05f), $"not falling at {r}");
+        }
+
+        // No hard edge: the last step into the rim is small.
+        Assert.True(PuffPainter.Falloff(0.95f) < 0.02f);
+    }
+
+    [Fact]
+    public void Sprites_face_a_camera_that_looks_down_on_them()
+    {
+        var view = new Camera3D(new Vector3(0f, 6f, -6f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var up = PuffPainter.ScreenUp(view);
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        Assert.True(MathF.Abs(Vector3.Dot(up, forward)) < 1e-5f, "the sprite leans away from the eye");
+        Assert.True(up.Y > 0.5f && MathF.Abs(up.Length() - 1f) < 1e-5f);
+    }
+}
