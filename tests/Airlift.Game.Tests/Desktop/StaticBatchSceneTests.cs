@@ -76,28 +76,19 @@ public class StaticBatchSceneTests
     // Walks every frame, as the window does, through the loading cover and the load itself.
     private static void NewScene(LevelSession session, StaticBatcherTests.Rig rig, Func<bool> loaded)
     {
-        for (var frame = 0; frame < 60 * 20 && !loaded(); frame++)
-        {
-            rig.Host.Step();
-            rig.Walk();
-            if (frame % 10 == 0)
-            {
-                StaticBatchLevelTests.DrawnOnceWhereTheyStand(rig, frame);
-            }
-        }
-
+        Walk(rig, 60 * 20, loaded);
         Assert.True(loaded(), "the scene did not load");
-        rig.Host.Step();
+        Walk(rig, 1);
         UIController.tut = false;
         rig.Host.Click("StartLevel");
         Gm(session)!.GetComponent<AutoDriver>()!.Engage();
     }
 
     // Returns the most renderers seen merged at once.
-    private static int Walk(StaticBatcherTests.Rig rig, int frames)
+    private static int Walk(StaticBatcherTests.Rig rig, int frames, Func<bool>? until = null)
     {
         var most = 0;
-        for (var frame = 0; frame < frames; frame++)
+        for (var frame = 0; frame < frames && until?.Invoke() != true; frame++)
         {
             rig.Host.Step();
             rig.Walk();
