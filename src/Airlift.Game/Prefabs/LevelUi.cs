@@ -178,7 +178,7 @@ public sealed class LevelUi
         var killed = Notice(uiObject.transform, "killedpanel", "You ran somebody over");
 
         var loadingPanel = Ui.Group(uiObject.transform, "loading", active: false);
-        Ui.Backdrop(loadingPanel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 0.95f));
+        Ui.Backdrop(loadingPanel.transform, "Shade", new Color(0.02f, 0.03f, 0.05f, 1f));
         Ui.Label(loadingPanel.transform, "Caption", "LOADING", 48, (800, 80), bold: true);
 
         var fade = Ui.Backdrop(uiObject.transform, "FadePanel", Color.black.WithAlpha(0f), blocksPointer: false);

@@ -93,7 +93,7 @@ public static class Ui
     public static Dialog Dialog(Transform parent, string name, (float W, float H) size, bool active = false, Color? shade = null, bool pops = false)
     {
         var root = Group(parent, name, active);
-        Backdrop(root.transform, "Shade", shade ?? Shade);
+        Backdrop(root.transform, "Shade", shade ?? Shade).gameObject.AddComponent<ScreenShade>();
         if (pops)
         {
             var tween = root.AddComponent<Airlift.Platform.Tweening.OpenCloseTween>();

@@ -69,4 +69,21 @@ public class OutcomeTests
         Assert.Equal(!wonMeanwhile, level.Host.IsActive("LevelFailedP"));
         Assert.Equal(wonMeanwhile ? 0 : 1, level.Firebase.CountOf("Transport_Level_0_Failed"));
     }
+
+    [Fact]
+    public void The_failed_panel_grows_in_while_its_shade_covers_the_whole_screen()
+    {
+        using var level = LevelSession.Start("1").Play();
+        level.Seconds(1);
+        level.Gm.StartCoroutine("LevelFailed");
+        Assert.True(level.Host.RunUntil(() => level.Host.IsActive("LevelFailedP"), 5));
+        level.Seconds(0.3);
+
+        var panel = level.Host.Object("LevelFailedP").transform;
+        var shade = panel.Find("Shade")!;
+        Assert.InRange(panel.localScale.X, 0.21f, 0.99f);
+        Assert.Equal(1f, panel.localScale.X * shade.localScale.X, 3);
+        Assert.Equal(1f, panel.localScale.Y * shade.localScale.Y, 3);
+        Assert.NotEqual(1f, panel.Find("Box")!.localScale.X * panel.localScale.X, 3);
+    }
 }
