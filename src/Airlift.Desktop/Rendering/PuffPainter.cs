@@ -21,6 +21,11 @@ internal sealed class PuffPainter : IDisposable
     internal const float NearGone = 0.8f;
     internal const float NearFull = 3f;
 
+    // A glowing blast is brief and meant to fill the view: it may span its whole distance and only
+    // fades right at the eye.
+    internal const float GlowSpanPerMetre = 1f;
+    internal const float GlowNearFull = 1.5f;
+
     // Unlit smoke would glow against the ground in the sun; this keeps it a touch below its colour.
     private const float Shade = 0.9f;
 
@@ -32,10 +37,11 @@ internal sealed class PuffPainter : IDisposable
     /// The size and opacity a puff of <paramref name="size"/> metres and <paramref name="alpha"/> is
     /// drawn with at <paramref name="distance"/> metres from the eye; 0 opacity means it is left out.
     /// </summary>
-    internal static (float Size, float Alpha) Fit(float distance, float size, float alpha)
+    internal static (float Size, float Alpha) Fit(float distance, float size, float alpha, bool glowing = false)
     {
-        var near = Math.Clamp((distance - NearGone) / (NearFull - NearGone), 0f, 1f);
-        return (MathF.Min(size, distance * MaxSpanPerMetre), alpha * near * near);
+        var full = glowing ? GlowNearFull : NearFull;
+        var near = Math.Clamp((distance - NearGone) / (full - NearGone), 0f, 1f);
+        return (MathF.Min(size, distance * (glowing ? GlowSpanPerMetre : MaxSpanPerMetre)), alpha * near * near);
     }
 
     /// <summary>Opacity of the puff texture at <paramref name="r"/>, the distance from its middle as a share of its radius.</summary>
@@ -63,7 +69,7 @@ internal sealed class PuffPainter : IDisposable
     /// <returns>Whether it was drawn.</returns>
     public bool Draw(in Camera3D view, Vector3 up, Vector3 center, float size, Platform.Engine.Color color, float emission)
     {
-        var (drawn, alpha) = Fit(Vector3.Distance(view.Position, center), size, color.a);
+        var (drawn, alpha) = Fit(Vector3.Distance(view.Position, center), size, color.a, emission >= 0.5f);
         if (alpha <= 0.004f || drawn <= 0f)
         {
             return false;

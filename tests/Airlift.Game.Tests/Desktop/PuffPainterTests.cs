@@ -6,21 +6,24 @@ namespace Airlift.Game.Tests.Desktop;
 
 public class PuffPainterTests
 {
-    public static TheoryData<string, float, float, float, float, float> Puffs => new()
+    public static TheoryData<string, float, float, float, bool, float, float> Puffs => new()
     {
-        // What, metres from the eye, its size and opacity, the size and opacity drawn.
-        { "far off: as it is", 30f, 2.6f, 0.5f, 2.6f, 0.5f },
-        { "at the chase camera: too big for its distance", 5f, 3f, 0.5f, 2f, 0.5f },
-        { "nearly at the eye: small and faint", 1.5f, 2f, 0.5f, 0.6f, 0.5f * (0.7f / 2.2f) * (0.7f / 2.2f) },
-        { "inside the near limit: left out", 0.5f, 1f, 0.8f, 0.2f, 0f },
+        // What, metres from the eye, its size and opacity, whether it glows, the size and opacity drawn.
+        { "far off: as it is", 30f, 2.6f, 0.5f, false, 2.6f, 0.5f },
+        { "at the chase camera: too big for its distance", 5f, 3f, 0.5f, false, 2f, 0.5f },
+        { "nearly at the eye: small and faint", 1.5f, 2f, 0.5f, false, 0.6f, 0.5f * (0.7f / 2.2f) * (0.7f / 2.2f) },
+        { "inside the near limit: left out", 0.5f, 1f, 0.8f, false, 0.2f, 0f },
+        { "a blast at the chase camera: full size and strength", 5f, 4.5f, 0.9f, true, 4.5f, 0.9f },
+        { "a blast wider than its distance: as wide as the distance", 3f, 4.5f, 0.9f, true, 3f, 0.9f },
+        { "a blast nearly at the eye: faded", 1.2f, 2f, 0.9f, true, 1.2f, 0.9f * (0.4f / 0.7f) * (0.4f / 0.7f) },
     };
 
     [Theory]
     [MemberData(nameof(Puffs))]
-    public void A_puff_near_the_eye_is_kept_small_and_faded_so_it_never_fills_the_view(string what, float distance, float size, float alpha,
-        float drawnSize, float drawnAlpha)
+    public void A_puff_near_the_eye_is_kept_small_and_faded_while_a_brief_blast_keeps_its_size(string what, float distance, float size, float alpha,
+        bool glowing, float drawnSize, float drawnAlpha)
     {
-        var (s, a) = PuffPainter.Fit(distance, size, alpha);
+        var (s, a) = PuffPainter.Fit(distance, size, alpha, glowing);
         Assert.True(MathF.Abs(s - drawnSize) < 1e-4f, $"{what}: size {s}");
         Assert.True(MathF.Abs(a - drawnAlpha) < 1e-4f, $"{what}: opacity {a}");
     }
