@@ -337,9 +337,9 @@ public class StaticBatcherTests
         using var rig = new Rig(() =>
         {
             var depth = 0f;
-            foreach (var spec in cameras.Split(", "))
+            foreach (var entry in cameras.Split(", "))
             {
-                var parts = spec.Split(':');
+                var parts = entry.Split(':');
                 var cam = new GameObject(parts[0]).AddComponent<Airlift.Platform.Rendering.Camera>();
                 cam.depth = depth++;
                 cam.clearFlags = Enum.Parse<CameraClearFlags>(parts[1]);
