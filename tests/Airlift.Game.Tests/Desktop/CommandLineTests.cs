@@ -140,6 +140,23 @@ public class CommandLineTests
         Assert.Contains($"screenshot {shot}", Lines(stdout));
     }
 
+    [Theory]
+    [InlineData("2", 10_000)]
+    [InlineData("TestDrive", 5_000)]
+    public void The_window_path_builds_the_start_scenes_colliders_while_the_window_opens(string scene, int atLeast)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.script"), "frames 1\nquit");
+        var factory = new FakeWindowFactory();
+
+        var (code, _, stderr) = Run(factory, "--data-dir", temp.File("data"), "--scene", scene, "--script", temp.File("run.script"));
+
+        Assert.Equal("", stderr);
+        Assert.Equal(0, code);
+        var window = Assert.IsType<FakeWindow>(factory.Made);
+        Assert.True(window.ShapesAtOpen >= atLeast, $"{window.ShapesAtOpen} shapes built before the first frame");
+    }
+
     [Fact]
     public void A_crash_inside_the_host_is_one_line_for_the_player_and_details_in_the_log()
     {
