@@ -6,6 +6,7 @@ public static class Program
     {
         // While the command line is read: the host opens its store first thing, on the worker.
         _ = Task.Run(Airlift.Platform.Storage.SqlitePrefsStore.Preload);
+        _ = Task.Run(Airlift.Platform.Physics.PhysicsWarmUp.Run);
         JitWarmup.Start(typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
         return Run(args, Console.Out, Console.Error);
     }
