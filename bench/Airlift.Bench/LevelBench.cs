@@ -113,11 +113,13 @@ public static class LevelBench
         ReportReloads(host, scene);
 
         // The runtime keeps recompiling hot code for a while; later drives show the steady state a long play reaches.
-        for (var lap = 2; lap <= 5; lap++)
+        // LEVEL_BENCH_DRIVES=N drives N times in all, for a profiler to see mostly steady frames.
+        var drives = int.TryParse(Environment.GetEnvironmentVariable("LEVEL_BENCH_DRIVES"), out var d) && d > 5 ? d : 5;
+        for (var lap = 2; lap <= drives; lap++)
         {
             SceneManager.LoadScene(scene);
             host.Step(2);
-            if (!Drive(host, lap == 5 ? "steady drive (fifth)" : "drive " + lap))
+            if (!Drive(host, lap == drives ? (drives == 5 ? "steady drive (fifth)" : $"steady drive (drive {lap})") : "drive " + lap))
             {
                 return 1;
             }
@@ -155,8 +157,18 @@ public static class LevelBench
         FrameTime = FrameTime,
     });
 
+    // A libc call made nowhere else: under `valgrind --tool=callgrind --dump-before=getppid` each
+    // drive's frames (begun and ended by it) land in a part of their own, a count that machine load does not move.
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getppid")]
+    private static extern int MarkDriveForCallgrind();
+
     private static bool Drive(HeadlessHost host, string title)
     {
+        if (OperatingSystem.IsLinux())
+        {
+            MarkDriveForCallgrind();
+        }
+
         UIController.tut = false;
         if (GameObject.Find("StartLevel")?.GetComponent<Button>()?.Press() != true)
         {
@@ -200,6 +212,11 @@ public static class LevelBench
             sw.Stop();
             longest = Math.Max(longest, sw.Elapsed.TotalMilliseconds - start);
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        if (OperatingSystem.IsLinux())
+        {
+            MarkDriveForCallgrind();
         }
 
         var cpuUs = (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds * 1000.0 / Math.Max(1, perFrame.Count);

@@ -6,6 +6,7 @@ using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Hosting.Replay;
 using Airlift.Platform.Hosting.Scripting;
+using Airlift.Platform.Physics;
 using Airlift.Platform.Vendors;
 
 namespace Airlift.Desktop;
@@ -22,6 +23,7 @@ public static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
         StartupPhases.Mark("options");
+        using var display = options.Headless ? null : windows.ExpectWindow();
         if (options.ReplayFile is { } replay)
         {
             return ReplayLauncher.Run(options, replay, stdout, stderr, windows);
@@ -133,6 +135,9 @@ public static class GameLauncher
             if (recording)
             {
                 Boot(host, hostOptions);
+                // Else the first frame builds the scene's colliders (level 2's terrain: ~80 ms) after
+                // its draw; here they are built while the window is still opening.
+                PhysicsWorld.Of(host.Runtime)?.Flush();
                 StartupPhases.MarkAside("scene", started);
             }
         }, out var error);

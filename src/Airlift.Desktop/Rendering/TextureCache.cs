@@ -10,24 +10,11 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<ProceduralTexture, Texture2D> _made = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>A picture made in code, uploaded the first time it is asked for.</summary>
-    public unsafe Texture2D Get(ProceduralTexture made)
+    public Texture2D Get(ProceduralTexture made)
     {
         if (!_made.TryGetValue(made, out var texture))
         {
-            fixed (byte* pixels = made.rgba)
-            {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = made.width,
-                    Height = made.height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                texture = Raylib.LoadTextureFromImage(image);
-            }
-
-            Raylib.GenTextureMipmaps(ref texture);
+            texture = Upload(made.rgba, made.width, made.height);
             // The nearest mip level, not a blend of two: the grain looks the same, and a software
             // sampler reads half the texels for the ground that fills most of the picture.
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
@@ -74,21 +61,54 @@ internal sealed class TextureCache : IDisposable
         _made.Clear();
     }
 
-    private static Texture2D? Load(string path)
+    private static unsafe Texture2D? Load(string path)
     {
         if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !File.Exists(path))
         {
             return null;
         }
 
-        var texture = Raylib.LoadTexture(path);
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        Texture2D texture;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            texture = Upload(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
         if (!Raylib.IsTextureValid(texture))
         {
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    // With its mip levels made here, not by GL (see MipChain).
+    private static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var chain = MipChain.Build(rgba, width, height, out var levels);
+        fixed (byte* pixels = chain)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
     }
 }

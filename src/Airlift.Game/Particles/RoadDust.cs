@@ -17,9 +17,8 @@ public sealed class RoadDust : Component
     public const float WalkingSpeed = 8f;
 
     private readonly Transform?[] _wheels = new Transform?[2];
-    private readonly RaycastHit[] _hits = new RaycastHit[4];
     private IVehicle? _vehicle;
-    private Rigidbody? _body;
+    private IWheelGround? _ground;
     private float _radius = 0.36f;
     private int _terrain;
     private Paving[] _paving = [];
@@ -33,7 +32,7 @@ public sealed class RoadDust : Component
     protected override void Awake()
     {
         _vehicle = GetComponent<IVehicle>();
-        _body = GetComponent<Rigidbody>();
+        _ground = GetComponent<IWheelGround>();
         _terrain = LayerMask.NameToLayer("Terrain");
         _wheels[0] = transform.Find("WheelRL") ?? transform.Find("WheelRear");
         _wheels[1] = transform.Find("WheelRR");
@@ -92,25 +91,17 @@ public sealed class RoadDust : Component
         }
     }
 
+    // The wheel's own ray of the last step says what it stands on; the point is under the wheel as it
+    // is drawn now, since that step has moved the body on.
     private bool OnBareGround(Transform wheel, out Vector3 point)
     {
         point = default;
-        var count = Physics.RaycastNonAlloc(wheel.position, -transform.up, _hits, _radius + 0.3f);
-        var nearest = -1;
-        for (var i = 0; i < count; i++)
-        {
-            if (_hits[i].rigidbody != _body && (nearest < 0 || _hits[i].distance < _hits[nearest].distance))
-            {
-                nearest = i;
-            }
-        }
-
-        if (nearest < 0 || _hits[nearest].collider is not { } ground || ground.gameObject.layer != _terrain)
+        if (_ground?.GroundUnder(wheel) is not { } ground || ground.gameObject.layer != _terrain)
         {
             return false;
         }
 
-        point = _hits[nearest].point;
+        point = wheel.position - transform.up * _radius;
         for (var i = 0; i < _paving.Length; i++)
         {
             if (_paving[i] != null && _paving[i].Covers(point))

@@ -100,7 +100,18 @@ public sealed partial class PhysicsWorld
             var rot = t.rotation;
             var com = rb.centerOfMass;
             rb.SnapDrawPose();
-            if (pos != rb._syncedPos || rot != rb._syncedRot)
+            if ((pos != rb._syncedPos || rot != rb._syncedRot) && rb.isKinematic && !rb._hasMoveTarget && Walked(b, pos + Vector3.Transform(com, rot), rot))
+            {
+                // A kinematic body walked a little since the last step (a person on foot) travels there
+                // during the step, as by MovePosition: Jitter refits its shapes only once they leave their
+                // margins, where setting the pose re-inserts every one of them in the broad phase each step.
+                rb._syncedPos = pos;
+                rb._syncedRot = rot;
+                rb._movePos = pos;
+                rb._moveRot = rot;
+                rb._hasMoveTarget = true;
+            }
+            else if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
                 // Someone moved the transform: the body jumps there, and is not drawn sliding across.
                 // A kinematic walker moved every frame mostly keeps its heading: an unchanged
@@ -167,6 +178,17 @@ public sealed partial class PhysicsWorld
             b.AngularVelocity = w.ToJ();
         }
     }
+
+    // The most a kinematic body's transform may move between two steps and still be carried there
+    // by its velocity; a longer move (a spawn, a reset) is a jump, made with nothing pushed on the way.
+    private const float MaxWalk = 0.5f;
+
+    // Cosine of half the largest turn carried by velocity (45 degrees).
+    private const float MaxWalkTurnCos = 0.924f;
+
+    private static bool Walked(RigidBody b, Vector3 centre, Quaternion rot) =>
+        Vector3.DistanceSquared(centre, b.Position.ToNum()) <= MaxWalk * MaxWalk &&
+        MathF.Abs(Quaternion.Dot(rot, b.Orientation.ToNum())) >= MaxWalkTurnCos;
 
     private static void DriveKinematic(Rigidbody rb, RigidBody b, Vector3 com, float dt)
     {

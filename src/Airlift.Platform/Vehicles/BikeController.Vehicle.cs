@@ -1,3 +1,6 @@
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+
 namespace Airlift.Platform.Vehicles;
 
 public sealed partial class BikeController
@@ -34,6 +37,8 @@ public sealed partial class BikeController
     bool IVehicle.Handbrake { get => _handbrake; set => BikeHandBrake(value); }
 
     float IVehicle.Speed => speed;
+
+    Collider? IWheelGround.GroundUnder(Transform wheel) => RaycastWheel.GroundUnder([_front, _rear], wheel);
 
     // A bike leans into a turn; it never slides the way the drift meter counts.
     bool IDriftReporter.drifting => false;

@@ -8,7 +8,7 @@ namespace Airlift.Platform.Vehicles;
 /// A motorbike on two ray-cast wheels. The body is held upright by a stabiliser while the visual
 /// <see cref="model"/> (with the <see cref="rider"/>) leans into turns.
 /// </summary>
-public sealed partial class BikeController : Component, IVehicle
+public sealed partial class BikeController : Component, IVehicle, IWheelGround
 {
     private const float MaxLean = 48f;
     private const float KeyRampSeconds = 0.35f;

@@ -1,3 +1,6 @@
+using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
+
 namespace Airlift.Platform.Vehicles;
 
 public sealed partial class CarController
@@ -13,4 +16,6 @@ public sealed partial class CarController
     bool IVehicle.Handbrake { get => handbrakeInput > 0.5f; set => handbrakeInput = value ? 1f : 0f; }
 
     float IVehicle.Speed => speed;
+
+    Collider? IWheelGround.GroundUnder(Transform wheel) => RaycastWheel.GroundUnder(_wheels, wheel);
 }

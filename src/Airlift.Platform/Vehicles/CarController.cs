@@ -10,7 +10,7 @@ namespace Airlift.Platform.Vehicles;
 /// past their grip. Needs a <see cref="Rigidbody"/> and a collider on the same object; wheel visuals
 /// are the children named WheelFL, WheelFR, WheelRL and WheelRR (their positions are the wheels').
 /// </summary>
-public sealed partial class CarController : Component, IVehicle
+public sealed partial class CarController : Component, IVehicle, IWheelGround
 {
     private const float DriftSlipAngle = 12f;
     private const float DriftMinSpeedKmh = 20f;

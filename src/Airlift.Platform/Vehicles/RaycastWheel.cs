@@ -54,6 +54,9 @@ internal sealed class RaycastWheel
 
     public Vector3 Normal { get; private set; }
 
+    /// <summary>What the wheel stands on; null in the air.</summary>
+    public Collider? Ground { get; private set; }
+
     /// <summary>Newtons the wheel carries standing still (what it was tuned for).</summary>
     public float StaticLoad { get; private set; }
 
@@ -112,6 +115,7 @@ internal sealed class RaycastWheel
         if (!world.Raycast(mount, -up, out var hit, reach, LayerMask.Everything, QueryTriggerInteraction.Ignore, rb))
         {
             Grounded = false;
+            Ground = null;
             Compression = 0f;
             Load = 0f;
             return false;
@@ -124,6 +128,7 @@ internal sealed class RaycastWheel
         Grounded = true;
         Point = hit.point;
         Normal = hit.normal;
+        Ground = hit.collider;
         Load = MathF.Max(0f, Spring * Compression + Damper * rate + BumpStop(rate));
         rb.AddForceAtPosition(up * Load, mount);
         return true;
@@ -227,6 +232,20 @@ internal sealed class RaycastWheel
     {
         var x = CurveB * slip;
         return MathF.Sin(CurveC * MathF.Atan(x - CurveE * (x - MathF.Atan(x))));
+    }
+
+    /// <summary>What the wheel drawn by <paramref name="visual"/> stands on, among <paramref name="wheels"/>.</summary>
+    public static Collider? GroundUnder(ReadOnlySpan<RaycastWheel?> wheels, Transform visual)
+    {
+        foreach (var w in wheels)
+        {
+            if (w is not null && ReferenceEquals(w.Visual, visual))
+            {
+                return w.Ground;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Moves the wheel's visual to the suspension and turns it by steering and rolling.</summary>

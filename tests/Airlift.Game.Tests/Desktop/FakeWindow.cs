@@ -1,6 +1,7 @@
 using Airlift.Desktop;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Physics;
 
 namespace Airlift.Game.Tests.Desktop;
 
@@ -23,6 +24,9 @@ internal sealed class FakeWindow : IWindowedGame
 
     /// <summary>The scene loaded when the window opened (it is built while the window opens).</summary>
     public string? SceneAtOpen { get; private set; }
+
+    /// <summary>The collision shapes the physics world held when the window opened.</summary>
+    public int ShapesAtOpen { get; private set; }
 
     public List<string> Shots { get; } = new();
 
@@ -55,6 +59,7 @@ internal sealed class FakeWindow : IWindowedGame
         }
 
         SceneAtOpen = _host.Runtime.ActiveScene.name;
+        ShapesAtOpen = PhysicsWorld.Of(_host.Runtime)?.Tree.Proxies.Count ?? 0;
         if (_failOnOpen)
         {
             throw new InvalidOperationException("no display");

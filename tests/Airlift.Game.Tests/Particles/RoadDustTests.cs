@@ -9,15 +9,17 @@ namespace Airlift.Game.Tests.Particles;
 
 public class RoadDustTests
 {
-    public static TheoryData<string, string, bool> Grounds => new()
+    public static TheoryData<string, string, bool, bool> Grounds => new()
     {
-        // map, where the car sets off (facing along its way), whether dust should rise
-        { "Airfield", "runway", false },
-        { "Airfield", "apron", false },
-        { "Airfield", "grass", true },
-        { "Airfield", "beach", true },
-        { "Mountain", "road", false },
-        { "Mountain", "track", true },
+        // map, where the vehicle sets off (facing along its way), whether dust should rise, on the bike
+        { "Airfield", "runway", false, false },
+        { "Airfield", "apron", false, false },
+        { "Airfield", "grass", true, false },
+        { "Airfield", "beach", true, false },
+        { "Mountain", "road", false, false },
+        { "Mountain", "track", true, false },
+        { "Airfield", "grass", true, true },
+        { "Airfield", "runway", false, true },
     };
 
     private static (LevelMap Map, Place From) Where(string map, string start) => (map, start) switch
@@ -33,16 +35,18 @@ public class RoadDustTests
 
     [Theory]
     [MemberData(nameof(Grounds))]
-    public void Dust_rises_behind_the_wheels_on_bare_ground_at_speed_and_never_on_paving(string map, string start, bool dusty)
+    public void Dust_rises_behind_the_wheels_on_bare_ground_at_speed_and_never_on_paving(string map, string start, bool dusty, bool bike)
     {
         var (level, from) = Where(map, start);
-        CarController car = null!;
+        Airlift.Platform.Engine.Component vehicle = null!;
         using var host = BareScene.Start(() =>
         {
             level.Build();
-            car = VehiclePrefabs.Car(0, level.Position(from) + new System.Numerics.Vector3(0f, 1f, 0f), from.Heading);
+            var at = level.Position(from) + new System.Numerics.Vector3(0f, 1f, 0f);
+            vehicle = bike ? VehiclePrefabs.Bike(at, from.Heading) : VehiclePrefabs.Car(0, at, from.Heading);
         }, frameTime: 0.02);
-        var dust = car.GetComponent<RoadDust>()!;
+        var car = (IVehicle)vehicle;
+        var dust = vehicle.GetComponent<RoadDust>()!;
 
         // Set down and standing: whatever the drop threw up settles, and no more rises.
         host.Advance(3);
@@ -50,7 +54,7 @@ public class RoadDustTests
         Assert.False(dust.dust.isPlaying);
         Assert.Equal(0, dust.dust.particleCount);
 
-        car.throttleInput = 0.8f;
+        car.Throttle = 0.8f;
         var rose = false;
         for (var i = 0; i < 150 && !rose; i++)
         {
@@ -58,7 +62,7 @@ public class RoadDustTests
             rose = dust.dust.particleCount > 0;
         }
 
-        Assert.True(car.speed > RoadDust.WalkingSpeed, $"the car only reached {car.speed:0.0} km/h");
+        Assert.True(car.Speed > RoadDust.WalkingSpeed, $"the vehicle only reached {car.Speed:0.0} km/h");
         Assert.Equal(dusty, rose);
         if (!dusty)
         {
@@ -66,14 +70,16 @@ public class RoadDustTests
         }
 
         // The puffs rise from the ground behind the car, not from its roof or out ahead.
-        var rear = car.transform.InverseTransformPoint(dust.dust.transform.position);
-        Assert.True(rear.Z < 0f && rear.Y < 0f, $"dust thrown from {rear} in the car's frame");
+        var rear = vehicle.transform.InverseTransformPoint(dust.dust.transform.position);
+        Assert.True(rear.Z < 0f && rear.Y < 0f, $"dust thrown from {rear} in the vehicle's frame");
 
         // Once stopped, no new dust rises and what is in the air settles.
-        car.throttleInput = 0f;
-        car.brakeInput = 1f;
+        // The bike's brake lever reverses once it stands: its linked hand brake holds it instead.
+        car.Throttle = 0f;
+        car.Brake = bike ? 0f : 1f;
+        car.Handbrake = bike;
         host.Advance(4);
-        Assert.True(car.speed < RoadDust.WalkingSpeed);
+        Assert.True(car.Speed < RoadDust.WalkingSpeed, $"still at {car.Speed:0.0} km/h");
         Assert.False(dust.dust.isPlaying);
         Assert.Equal(0, dust.dust.particleCount);
     }
