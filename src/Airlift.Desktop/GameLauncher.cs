@@ -23,6 +23,7 @@ public static class GameLauncher
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
         StartupPhases.Mark("options");
+        using var display = options.Headless ? null : windows.ExpectWindow();
         if (options.ReplayFile is { } replay)
         {
             return ReplayLauncher.Run(options, replay, stdout, stderr, windows);

@@ -11,4 +11,10 @@ public interface IHostFactory
     /// until it returns); what it throws, <see cref="IWindowedGame.Open"/> throws.
     /// </summary>
     IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, Action<GameHost>? prepare, out string error);
+
+    /// <summary>
+    /// Told as soon as the launcher knows it will ask for a window, before its own checks: work that
+    /// needs neither the options nor an engine may start here. Disposing what it returns ends that work.
+    /// </summary>
+    IDisposable? ExpectWindow() => null;
 }

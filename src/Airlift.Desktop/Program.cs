@@ -4,6 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // While the command line is read: the host opens its store first thing, on the worker.
+        _ = Task.Run(Airlift.Platform.Storage.SqlitePrefsStore.Preload);
         JitWarmup.Start(typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
         return Run(args, Console.Out, Console.Error);
     }

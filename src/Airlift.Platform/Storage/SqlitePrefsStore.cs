@@ -61,6 +61,23 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return store;
     }
 
+    /// <summary>
+    /// Loads the SQLite library and sets it up (some 40 ms the first time in a process), so that an
+    /// <see cref="Open"/> soon after on another thread finds it ready. Trouble is left for Open to meet and tell.
+    /// </summary>
+    public static void Preload()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            // Open runs into the same and reports it where the player sees it.
+        }
+    }
+
     /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {

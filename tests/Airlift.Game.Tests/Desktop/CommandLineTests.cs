@@ -140,6 +140,24 @@ public class CommandLineTests
         Assert.Contains($"screenshot {shot}", Lines(stdout));
     }
 
+    // The early start (the GL driver loading on a worker) must end before the process does, however the run ends.
+    [Theory]
+    [InlineData("a windowed run", true, "--scene", "MainMenu")]
+    [InlineData("a scene that does not exist", true, "--scene", "Nowhere")]
+    [InlineData("a headless run", false, "--headless", "--frames", "1")]
+    public void The_launcher_tells_the_window_factory_early_and_ends_that_when_the_run_ends(string what, bool asked, params string[] args)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("run.script"), "frames 1\nquit");
+        var factory = new FakeWindowFactory();
+
+        Run(factory, [.. args, "--data-dir", temp.File("data"), "--script", temp.File("run.script")]);
+
+        Assert.True(factory.Expectation.Asked == asked, $"{what}: asked {factory.Expectation.Asked}");
+        Assert.True(factory.Expectation.Ended == asked, $"{what}: ended {factory.Expectation.Ended}");
+        Assert.False(factory.Expectation.EndedBeforeCreate, $"{what}: ended before the window was made");
+    }
+
     [Theory]
     [InlineData("2", 10_000)]
     [InlineData("TestDrive", 5_000)]

@@ -10,9 +10,23 @@ internal sealed class FakeWindowFactory : IHostFactory
 
     public FakeWindow? Made { get; private set; }
 
+    /// <summary>How the launcher's early word that a window is coming went: asked, and ended before it returned.</summary>
+    public (bool Asked, bool Ended, bool EndedBeforeCreate) Expectation { get; private set; }
+
+    public IDisposable? ExpectWindow()
+    {
+        Expectation = (true, false, false);
+        return new Ending(this);
+    }
+
     public IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, Action<GameHost>? prepare, out string error)
     {
         error = "";
+        if (Expectation.Ended)
+        {
+            Expectation = Expectation with { EndedBeforeCreate = true };
+        }
+
         var host = new HeadlessHost(options);
         Exception? failure = null;
         try
@@ -26,5 +40,10 @@ internal sealed class FakeWindowFactory : IHostFactory
 
         Made = new FakeWindow(host, fullscreen, FailOnOpen, failure);
         return Made;
+    }
+
+    private sealed class Ending(FakeWindowFactory factory) : IDisposable
+    {
+        public void Dispose() => factory.Expectation = factory.Expectation with { Ended = true };
     }
 }
