@@ -6,13 +6,22 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Compiles the game's own methods on a background thread while the main thread opens the window
 /// and builds the first scene, so the first frames find most of their code already compiled
-/// instead of compiling it one method at a time on the frame.
+/// instead of compiling it one method at a time on the frame. Other warm-ups go first on the same
+/// thread: one spare thread keeps them off the cores the window and the scene are using.
 /// </summary>
 internal static class JitWarmup
 {
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(Action[] first, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Compile(assemblies))
+        var thread = new Thread(() =>
+        {
+            foreach (var warm in first)
+            {
+                warm();
+            }
+
+            Compile(assemblies);
+        })
         {
             IsBackground = true,
             Name = "jit warm-up",

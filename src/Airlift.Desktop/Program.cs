@@ -4,9 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // While the command line is read: the host opens its store first thing, on the worker.
-        _ = Task.Run(Airlift.Platform.Storage.SqlitePrefsStore.Preload);
-        JitWarmup.Start(typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
+        // In the order the start needs them: the store's library (the host opens it first thing), the
+        // physics broad phase (the start scene's colliders), then the game's methods.
+        JitWarmup.Start(
+            [Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Platform.Physics.PhysicsWarmUp.Run],
+            typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
         return Run(args, Console.Out, Console.Error);
     }
 
