@@ -25,6 +25,12 @@ internal sealed unsafe class MeshCache : IDisposable
         public long LastUsed;
         public Vector3 Center;
         public float Radius;
+
+        /// <summary>
+        /// A large dense mesh goes up in pieces (<see cref="MeshPieces"/>), each with its own sphere, to be
+        /// drawn and culled one by one; <see cref="Gpu"/> is then unused.
+        /// </summary>
+        public Entry[]? Pieces;
     }
 
     public int Count => _entries.Count;
@@ -33,16 +39,14 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { Gpu = Upload(mesh), Version = mesh.version };
-            Bound(mesh, e);
+            e = new Entry();
+            Load(mesh, e);
             _entries.Add(mesh, e);
         }
         else if (e.Version != mesh.version)
         {
-            Raylib.UnloadMesh(e.Gpu);
-            e.Gpu = Upload(mesh);
-            e.Version = mesh.version;
-            Bound(mesh, e);
+            Unload(e);
+            Load(mesh, e);
         }
 
         e.LastUsed = _frame;
@@ -53,6 +57,45 @@ internal sealed unsafe class MeshCache : IDisposable
     public void Release(EngineMesh mesh)
     {
         if (_entries.Remove(mesh, out var e))
+        {
+            Unload(e);
+        }
+    }
+
+    private static void Load(EngineMesh mesh, Entry e)
+    {
+        e.Version = mesh.version;
+        Bound(mesh, e);
+        if (MeshPieces.Split(mesh) is { } pieces)
+        {
+            e.Gpu = default;
+            e.Pieces = new Entry[pieces.Length];
+            for (var i = 0; i < pieces.Length; i++)
+            {
+                var piece = new Entry { Gpu = Upload(pieces[i]), Version = mesh.version };
+                Bound(pieces[i], piece);
+                e.Pieces[i] = piece;
+            }
+        }
+        else
+        {
+            e.Gpu = Upload(mesh);
+            e.Pieces = null;
+        }
+    }
+
+    private static void Unload(Entry e)
+    {
+        if (e.Pieces is { } pieces)
+        {
+            foreach (var piece in pieces)
+            {
+                Raylib.UnloadMesh(piece.Gpu);
+            }
+
+            e.Pieces = null;
+        }
+        else
         {
             Raylib.UnloadMesh(e.Gpu);
         }
@@ -84,7 +127,7 @@ internal sealed unsafe class MeshCache : IDisposable
 
         foreach (var mesh in _stale)
         {
-            Raylib.UnloadMesh(_entries[mesh].Gpu);
+            Unload(_entries[mesh]);
             _entries.Remove(mesh);
         }
 
@@ -95,7 +138,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         foreach (var e in _entries.Values)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e);
         }
 
         _entries.Clear();

@@ -77,6 +77,10 @@ internal sealed class WorldRenderer : IDisposable
         public bool SeeThrough;
         public bool CastShadows;
         public Platform.Engine.Color Color;
+
+        // Where the whole mesh is, for the draw order: a piece of a mesh goes where the mesh would.
+        public Vector3 OrderCenter;
+        public float OrderRadius;
         public Texture? Texture;
         public Vector2 Offset;
         public float Emission;
@@ -233,22 +237,22 @@ internal sealed class WorldRenderer : IDisposable
     private void AddBatch(StaticBatch batch)
     {
         var mesh = _meshes.Get(batch.Mesh!);
-        ref var item = ref NextItem();
-        item.Mesh = mesh;
+        var item = default(Item);
+        var m = Matrix4x4.Identity;
+        var scale = 1f;
         if (batch.Key.Anchor is { } body)
         {
-            var m = body.drawMatrix;
+            m = body.drawMatrix;
+            scale = StaticBatcher.MaxScale(m);
             item.Model = RaylibConvert.Model(m);
-            item.Center = RaylibConvert.Point(Vector3.Transform(batch.Center, m));
-            item.Radius = batch.Radius * StaticBatcher.MaxScale(m);
         }
         else
         {
             item.Model = WorldModel;
-            item.Center = RaylibConvert.Point(batch.Center);
-            item.Radius = batch.Radius;
         }
 
+        item.Center = RaylibConvert.Point(Vector3.Transform(batch.Center, m));
+        item.Radius = batch.Radius * scale;
         item.PieceRadius = batch.MemberRadius;
         // Map-wide batches (ground, runways) are ordered like any mesh wider than the view.
         item.Batched = batch.Key.Band != StaticBatcher.HugeBand;
@@ -259,6 +263,7 @@ internal sealed class WorldRenderer : IDisposable
         item.Texture = batch.Key.Texture;
         item.Offset = batch.Key.Offset;
         item.Emission = batch.Key.Emission;
+        AddItems(mesh, item, m, scale);
     }
 
     private void Add(MeshRenderer r)
@@ -266,8 +271,7 @@ internal sealed class WorldRenderer : IDisposable
         var mesh = _meshes.Get(r.mesh!);
         var m = r.transform.drawMatrix;
         var scale = StaticBatcher.MaxScale(m);
-        ref var item = ref NextItem();
-        item.Mesh = mesh;
+        var item = default(Item);
         item.Model = RaylibConvert.Model(m);
         item.Center = RaylibConvert.Point(Vector3.Transform(mesh.Center, m));
         item.Radius = mesh.Radius * scale;
@@ -280,6 +284,39 @@ internal sealed class WorldRenderer : IDisposable
         item.Texture = r.mainTexture;
         item.Offset = r.mainTextureOffset;
         item.Emission = r.emission;
+        AddItems(mesh, item, m, scale);
+    }
+
+    /// <summary>
+    /// The item, or one for each piece of a mesh that went up in pieces: each piece is culled and picks
+    /// its shadow lookup by its own sphere, and all are ordered as the whole mesh would be.
+    /// </summary>
+    private void AddItems(MeshCache.Entry mesh, in Item whole, in Matrix4x4 m, float scale)
+    {
+        if (mesh.Pieces is not { } pieces)
+        {
+            ref var item = ref NextItem();
+            item = whole;
+            item.Mesh = mesh;
+            item.OrderCenter = whole.Center;
+            item.OrderRadius = whole.Radius;
+            return;
+        }
+
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            ref var item = ref NextItem();
+            item = whole;
+            item.Mesh = pieces[i];
+            item.OrderCenter = whole.Center;
+            item.OrderRadius = whole.Radius;
+            item.Center = RaylibConvert.Point(Vector3.Transform(pieces[i].Center, m));
+            item.Radius = pieces[i].Radius * scale;
+            if (!whole.Batched)
+            {
+                item.PieceRadius = item.Radius;
+            }
+        }
     }
 
     private void SetLight()
@@ -414,7 +451,8 @@ internal sealed class WorldRenderer : IDisposable
             }
 
             _solid[solid] = i;
-            _solidKeys[solid] = SolidOrder(distance, nearest, item.Center.Y, item.Radius, item.Batched);
+            var orderDistance = Vector3.Distance(eye, item.OrderCenter);
+            _solidKeys[solid] = SolidOrder(orderDistance, nearest, item.OrderCenter.Y, item.OrderRadius, item.Batched);
             solid++;
         }
 
