@@ -71,10 +71,10 @@ internal sealed class WindowHostFactory : IHostFactory
             return host;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-        FontSet.Pending fonts;
+        WindowHost.OpenedDisplay display;
         try
         {
-            fonts = WindowHost.OpenDisplay();
+            display = WindowHost.OpenDisplay();
         }
         catch
         {
@@ -94,7 +94,7 @@ internal sealed class WindowHostFactory : IHostFactory
         catch
         {
             // No host, no game: the window that opened for it goes, and the host's error is the one told.
-            fonts.Abandon();
+            display.Dispose();
             if (Raylib_cs.Raylib.IsWindowReady())
             {
                 Raylib_cs.Raylib.CloseWindow();
@@ -105,7 +105,7 @@ internal sealed class WindowHostFactory : IHostFactory
         }
 
         host.Runtime.MakeCurrent();
-        host.UseDisplay(fonts);
+        host.UseDisplay(display);
         return new Session(host, prepareFailure);
     }
 

@@ -23,7 +23,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
     private bool _borderless;
     private readonly Action _draw;
     private FontSet? _fonts;
-    private FontSet.Pending? _display;
+    private OpenedDisplay? _display;
     private FrameRenderer? _renderer;
     private bool _open;
     private bool _audio;
@@ -64,11 +64,12 @@ public sealed class WindowHost : GameHost, IScriptDriver
             return;
         }
 
-        var fonts = _display ?? OpenDisplay();
+        var display = _display ?? OpenDisplay();
         _display = null;
         RaylibLog.Install(Runtime.Log);
-        if (!Raylib.IsWindowReady())
+        if (display.Renderer is null || !Raylib.IsWindowReady())
         {
+            display.Dispose();
             throw new InvalidOperationException("The window could not be opened: is a display available (DISPLAY, or run under xvfb-run)?");
         }
 
@@ -97,10 +98,8 @@ public sealed class WindowHost : GameHost, IScriptDriver
             _borderless = true;
         }
 
-        _fonts = fonts.Finish();
-        StartupPhases.Mark("fonts");
-        _renderer = new FrameRenderer(_fonts);
-        StartupPhases.Mark("renderer");
+        _fonts = display.Fonts!;
+        _renderer = display.Renderer;
         if (!_renderer.ShaderIsValid)
         {
             Runtime.Log.Write(LogLevel.Warning, "render: the lit shader did not compile; meshes draw unlit");
@@ -117,10 +116,11 @@ public sealed class WindowHost : GameHost, IScriptDriver
     }
 
     /// <summary>
-    /// The display's part of opening, which needs no engine: it can run while the host is built on
-    /// another thread. Raylib's lines wait for the host's log. Hand the result to <see cref="UseDisplay"/>.
+    /// The display's part of opening, which needs no engine: the window, its fonts and the renderer,
+    /// made while the host is built on another thread. Raylib's lines wait for the host's log. Hand
+    /// the result to <see cref="UseDisplay"/>.
     /// </summary>
-    internal static FontSet.Pending OpenDisplay()
+    internal static OpenedDisplay OpenDisplay()
     {
         RaylibLog.Hold();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -133,11 +133,31 @@ public sealed class WindowHost : GameHost, IScriptDriver
         Raylib.InitWindow(WindowWidth, WindowHeight, GameVersion.Title);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         StartupPhases.Mark("window");
-        return fonts;
+        if (!Raylib.IsWindowReady())
+        {
+            fonts.Abandon();
+            return new OpenedDisplay(null, null);
+        }
+
+        var set = fonts.Finish();
+        StartupPhases.Mark("fonts");
+        var renderer = new FrameRenderer(set);
+        StartupPhases.Mark("renderer");
+        return new OpenedDisplay(set, renderer);
     }
 
     /// <summary>The display <see cref="OpenDisplay"/> opened for this host; <see cref="Open"/> finishes it.</summary>
-    internal void UseDisplay(FontSet.Pending fonts) => _display = fonts;
+    internal void UseDisplay(OpenedDisplay display) => _display = display;
+
+    /// <summary>What <see cref="OpenDisplay"/> made; both null when the window did not open.</summary>
+    internal sealed record OpenedDisplay(FontSet? Fonts, FrameRenderer? Renderer) : IDisposable
+    {
+        public void Dispose()
+        {
+            Renderer?.Dispose();
+            Fonts?.Dispose();
+        }
+    }
 
     /// <summary>Runs one frame; false once the window is closed or the game asked to quit.</summary>
     public bool NextFrame()
@@ -231,11 +251,11 @@ public sealed class WindowHost : GameHost, IScriptDriver
             Raylib.CloseWindow();
             _open = false;
         }
-        else if (_display is { } fonts)
+        else if (_display is { } display)
         {
             // Opened for this host, never finished.
             _display = null;
-            fonts.Abandon();
+            display.Dispose();
             Raylib.CloseWindow();
         }
 

@@ -16,6 +16,11 @@ public static class People
     {
         var go = Person(name, tag, shirt, speed);
         go.transform.position = a;
+        // Kinematic, so each step carries the capsule along: a capsule without a body would be a
+        // static collider, re-placed in the physics' broad phase on every step it walks.
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
         var walker = go.AddComponent<Pedestrian>();
         walker.pointA = a;
         walker.pointB = b;

@@ -51,6 +51,88 @@ public sealed partial class PhysicsWorld
         return hit.collider is not null;
     }
 
+    private RaycastHit[] _closeHits = new RaycastHit[4];
+
+    /// <summary>
+    /// Casts rays that start close together (a vehicle's wheels) along one <paramref name="direction"/>
+    /// with a single walk of the broad phase, over the box round them all, instead of one walk a ray.
+    /// Each result is the nearest hit that <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+    /// gives within that ray's reach, triggers left out and blind to <paramref name="ignore"/>; a
+    /// result with no collider is a miss. The results hold until the next call.
+    /// </summary>
+    internal ReadOnlySpan<RaycastHit> RaycastClose(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> reach, Vector3 direction, Rigidbody? ignore)
+    {
+        Flush();
+        var n = origins.Length;
+        if (_closeHits.Length < n)
+        {
+            _closeHits = new RaycastHit[n];
+        }
+
+        var hits = _closeHits.AsSpan(0, n);
+        hits.Clear();
+        var len = direction.Length();
+        if (n == 0 || len < 1e-9f)
+        {
+            return hits;
+        }
+
+        var dir = direction / len;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < n; i++)
+        {
+            // Each ray's best distance so far: a hit must come closer than it.
+            hits[i].distance = reach[i];
+            var end = origins[i] + dir * reach[i];
+            min = Vector3.Min(min, Vector3.Min(origins[i], end));
+            max = Vector3.Max(max, Vector3.Max(origins[i], end));
+        }
+
+        _rayMask = LayerMask.Everything;
+        _rayTriggers = false;
+        _rayIgnore = ignore?._body;
+        _overlapHits.Clear();
+        _world.DynamicTree.Query(_overlapHits, new JBoundingBox(min.ToJ(), max.ToJ()));
+        var d = dir.ToJ();
+        for (var h = 0; h < _overlapHits.Count; h++)
+        {
+            if (!RayPre(_overlapHits[h]) || _overlapHits[h] is not RigidBodyShape shape)
+            {
+                continue;
+            }
+
+            var box = shape.WorldBoundingBox;
+            for (var i = 0; i < n; i++)
+            {
+                var o = origins[i].ToJ();
+                var span = d * hits[i].distance;
+                if (!box.SegmentIntersect(o, span) || !shape.RayCast(o, d, out var normal, out var lambda) ||
+                    !(lambda > 0f) || lambda >= hits[i].distance)
+                {
+                    continue;
+                }
+
+                hits[i].collider = ColliderOf(shape);
+                hits[i].distance = lambda;
+                hits[i].point = origins[i] + dir * lambda;
+                hits[i].normal = Vector3.Normalize(normal.ToNum());
+            }
+        }
+
+        _rayIgnore = null;
+        _overlapHits.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            if (hits[i].collider is null)
+            {
+                hits[i] = default;
+            }
+        }
+
+        return hits;
+    }
+
     /// <summary>Every collider the ray meets (nearest hit on each), nearest first; allocates the result.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)

@@ -163,8 +163,7 @@ public sealed partial class BikeController : Component, IVehicle, IWheelGround
         var maxSteer = steerAngle * Mathf.Lerp(1f, 0.2f, speed / topSpeedKmh);
         _steer = Mathf.MoveTowards(_steer, _steerInput * maxSteer, 120f * dt);
         _front.Steer = _steer;
-        _front.Suspend(_world, _rb, t, dt);
-        _rear.Suspend(_world, _rb, t, dt);
+        RaycastWheel.SuspendAll([_front, _rear], _world, _rb, t, dt);
 
         // Both tyre forces act at the centre of mass height: a bike has no track to roll over, and any
         // lever left over would rock the body hard enough to swamp its turning. Each tyre's grip

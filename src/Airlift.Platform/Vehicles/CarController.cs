@@ -225,14 +225,7 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
         _steer = Mathf.MoveTowards(_steer, Math.Clamp(steerInput, -1f, 1f) * maxSteer, SteerRate * dt);
         Ackermann(_steer, tn);
 
-        groundedWheels = 0;
-        for (var i = 0; i < 4; i++)
-        {
-            if (_wheels[i].Suspend(_world, _rb, t, dt))
-            {
-                groundedWheels++;
-            }
-        }
+        groundedWheels = RaycastWheel.SuspendAll(_wheels, _world, _rb, t, dt);
 
         // A stiffer bar in front: the front lets go first, so the limit comes as understeer.
         AntiRoll(_wheels[0], _wheels[1], t, tn.AntiRoll * 1.25f);

@@ -150,17 +150,12 @@ public sealed partial class FlightController : Component, IVehicle
             _rb.AddTorque(-w * (authority * 0.5f));
         }
 
-        var any = false;
+        var any = RaycastWheel.SuspendAll(_wheels, _world, _rb, t, dt) > 0;
         var mass = _rb.mass;
         for (var i = 0; i < 3; i++)
         {
             var wheel = _wheels[i];
             wheel.Steer = i == 0 ? yawInput * 25f * Math.Clamp(1f - speed / 80f, 0f, 1f) : 0f;
-            if (wheel.Suspend(_world, _rb, t, dt))
-            {
-                any = true;
-            }
-
             var brake = i == 0 ? 0f : Math.Clamp(brakeInput, 0f, 1f) * mass * 9.81f * 0.4f;
             wheel.Tyre(_rb, t, 0f, brake + 0.015f * wheel.Load, 0.8f, mass * (i == 0 ? 0.15f : 0.425f), dt, 0.2f);
             wheel.Animate(dt);

@@ -106,13 +106,39 @@ internal sealed class RaycastWheel
         Damper = 2f * dampingRatio * MathF.Sqrt(Spring * supportedMass);
     }
 
-    /// <summary>Casts the wheel, pushes the body up by the spring and damper; false when in the air.</summary>
-    public bool Suspend(PhysicsWorld world, Rigidbody rb, Transform body, float dt)
+    /// <summary>
+    /// Casts every wheel of one body, with one query of the broad phase for them all, and pushes the
+    /// body up at each by its spring and damper; returns how many wheels touch the ground.
+    /// </summary>
+    public static int SuspendAll(ReadOnlySpan<RaycastWheel> wheels, PhysicsWorld world, Rigidbody rb, Transform body, float dt)
     {
+        var n = wheels.Length;
+        Span<Vector3> mounts = stackalloc Vector3[n];
+        Span<float> reach = stackalloc float[n];
+        for (var i = 0; i < n; i++)
+        {
+            mounts[i] = body.TransformPoint(wheels[i].Mount);
+            reach[i] = wheels[i].Travel + wheels[i].Radius;
+        }
+
         var up = body.up;
-        var mount = body.TransformPoint(Mount);
-        var reach = Travel + Radius;
-        if (!world.Raycast(mount, -up, out var hit, reach, LayerMask.Everything, QueryTriggerInteraction.Ignore, rb))
+        var hits = world.RaycastClose(mounts, reach, -up, rb);
+        var grounded = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (wheels[i].Suspend(in hits[i], rb, up, mounts[i], reach[i], dt))
+            {
+                grounded++;
+            }
+        }
+
+        return grounded;
+    }
+
+    // Pushes the body up by the spring and damper at the ground the wheel's ray met; false when in the air.
+    private bool Suspend(in RaycastHit hit, Rigidbody rb, Vector3 up, Vector3 mount, float reach, float dt)
+    {
+        if (hit.collider is null)
         {
             Grounded = false;
             Ground = null;

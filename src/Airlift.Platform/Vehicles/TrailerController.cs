@@ -60,10 +60,7 @@ public sealed class TrailerController : Component
 
         var dt = Time.deltaTime;
         var t = transform;
-        for (var i = 0; i < 4; i++)
-        {
-            _wheels[i].Suspend(_world, _rb, t, dt);
-        }
+        RaycastWheel.SuspendAll(_wheels, _world, _rb, t, dt);
 
         var brake = (tractor?.braking ?? 0f) * brakeStrength * _rb.mass * 9.81f * 0.25f;
         for (var i = 0; i < 4; i++)
