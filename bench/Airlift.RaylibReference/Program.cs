@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Airlift.Desktop.Rendering;
 using Raylib_cs;
 
-// Draws what a level frame draws, in plain Raylib-cs: a 1024² sun depth pass, a lit and fogged
-// scene (ground, 120 buildings, a few cars' worth of small parts) into a 1600×900 texture, that
-// texture copied to the window, and a handful of UI rectangles and texts. Prints the same
-// figures as the game's --bench, so the two can be put side by side on one machine.
+// Draws what a level frame draws on High, in plain Raylib-cs: a 1024² sun depth pass, a lit and
+// fogged scene (ground, 120 buildings, a few cars' worth of small parts) into a 1600×900 texture,
+// the game's edge smoothing from that texture into the window, and a handful of UI rectangles and
+// texts over it. Prints the same figures as the game's --bench, so the two can be put side by side
+// on one machine.
 var seconds = args.Length > 0 && double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) ? s : 20.0;
 
 const int Width = 1600;
@@ -37,7 +39,14 @@ var fbo = Rlgl.LoadFramebuffer();
 var depthTex = Rlgl.LoadTextureDepth(ShadowSize, ShadowSize, false);
 Rlgl.FramebufferAttach(fbo, depthTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
 var shadow = new RenderTexture2D { Id = fbo, Texture = new Texture2D { Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 }, Depth = new Texture2D { Id = depthTex, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1 } };
-var target = Raylib.LoadRenderTexture(Width, Height);
+var smoothing = new EdgeSmoothing();
+if (!smoothing.IsValid)
+{
+    Console.Error.WriteLine("reference: the edge smoothing shaders did not compile");
+    return 1;
+}
+
+var target = smoothing.WorldTarget(Width, Height);
 
 var ground = Raylib.GenMeshPlane(1200f, 800f, 8, 8);
 var box = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -88,18 +97,17 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds + war
     Rlgl.ActiveTextureSlot(0);
     DrawScene(litMaterial, carPos, t);
     Raylib.EndMode3D();
+    Raylib.EndTextureMode();
+
+    // Smoothed into the window, the UI over it, as the game draws a window of its render size.
+    Raylib.BeginDrawing();
+    smoothing.Apply(Width, Height);
     for (var i = 0; i < 12; i++)
     {
         Raylib.DrawRectangleRounded(new Rectangle(20 + i * 130, 20, 120, 50), 0.3f, 6, new Color(20, 24, 32, 200));
         Raylib.DrawText("00:00", 40 + i * 130, 32, 24, Color.White);
     }
 
-    Raylib.EndTextureMode();
-
-    // The texture to the window.
-    Raylib.BeginDrawing();
-    Raylib.ClearBackground(Color.Black);
-    Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, Width, -Height), Vector2.Zero, Color.White);
     Raylib.EndDrawing();
 
     var now = clock.Elapsed.TotalMilliseconds;
@@ -120,6 +128,7 @@ while (!Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < seconds + war
 }
 
 var cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtWarm).TotalMilliseconds;
+smoothing.Dispose();
 Raylib.CloseWindow();
 frames.Sort();
 double P(double q) => frames.Count == 0 ? 0 : frames[Math.Min(frames.Count - 1, (int)(q * frames.Count))];

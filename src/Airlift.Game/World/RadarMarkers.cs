@@ -53,16 +53,10 @@ internal static class RadarMarkers
             var at = marker.transform.position;
             if (Vector3.Distance(at, centre) > range)
             {
-                Vector3 forward;
-                if (help is not null)
-                {
-                    help.LookAt(at);
-                    forward = help.forward;
-                }
-                else
-                {
-                    forward = Vector3.Normalize(at - centre);
-                }
+                // Along the line from the aim (the centre without one) to the object: the aim need not
+                // be turned to read it off.
+                var forward = at - (help is not null ? help.position : centre);
+                forward = help is not null && forward.LengthSquared() < 1e-12f ? help.forward : Vector3.Normalize(forward);
 
                 border.transform.position = centre + range * forward;
                 border.layer = RadarLayer;

@@ -71,7 +71,7 @@ public sealed class NavMeshAgent : Component
             KeepOnGround();
         }
 
-        if (updateRotation)
+        if (updateRotation && !Faces(transform.rotation, dir))
         {
             var wanted = Mathf.LookRotation(dir, Vector3.UnitY);
             var maxTurn = angularSpeed * Mathf.Deg2Rad * Time.deltaTime;
@@ -138,6 +138,20 @@ public sealed class NavMeshAgent : Component
 
     // Ground that moved or went away is cast for again; ground that came (a miss) waits for the next cast.
     private bool GroundChanged() => _ground is { } g && (!g.isActiveAndEnabled || g.transform._moves != _groundMoves);
+
+    // Upright and heading along the (flat) direction to within the settled turn: walking straight on
+    // needs no wanted rotation built, nor a turn made.
+    private static bool Faces(Quaternion rotation, Vector3 dir)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return Vector3.Dot(forward, dir) > 0f && up.Y > 0f &&
+               Vector3.Cross(forward, dir).LengthSquared() < SettledTurnSine2 &&
+               up.X * up.X + up.Z * up.Z < SettledTurnSine2;
+    }
+
+    // The square of the settled turn's sine.
+    private const float SettledTurnSine2 = SettledTurn * SettledTurn;
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -206,7 +206,19 @@ public sealed partial class PhysicsWorld
         rb._hasMoveTarget = false;
         var target = rb._movePos + Vector3.Transform(com, rb._moveRot);
         b.Velocity = ((target - b.Position.ToNum()) / dt).ToJ();
-        var delta = Quaternion.Normalize(rb._moveRot * Quaternion.Inverse(b.Orientation.ToNum()));
+        var now = b.Orientation.ToNum();
+        if (rb._moveRot == now)
+        {
+            // Walking straight on: no turn to work out.
+            if (b.AngularVelocity != JVector.Zero)
+            {
+                b.AngularVelocity = JVector.Zero;
+            }
+
+            return;
+        }
+
+        var delta = Quaternion.Normalize(rb._moveRot * Quaternion.Inverse(now));
         if (delta.W < 0f)
         {
             delta = -delta;
@@ -304,9 +316,35 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // Every moving body's shapes and their boxes, gathered once a step for the static triggers to test in a row.
+    private RigidBodyShape[] _bodyShapes = new RigidBodyShape[16];
+    private JBoundingBox[] _bodyShapeBoxes = new JBoundingBox[16];
+    private int _bodyShapeCount;
+
+    private void GatherBodyShapes()
+    {
+        _bodyShapeCount = 0;
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var shapes = _bodies[b]._body!.Shapes;
+            for (var h = 0; h < shapes.Count; h++)
+            {
+                if (_bodyShapeCount == _bodyShapes.Length)
+                {
+                    Array.Resize(ref _bodyShapes, _bodyShapes.Length * 2);
+                    Array.Resize(ref _bodyShapeBoxes, _bodyShapeBoxes.Length * 2);
+                }
+
+                _bodyShapes[_bodyShapeCount] = shapes[h];
+                _bodyShapeBoxes[_bodyShapeCount++] = shapes[h].WorldBoundingBox;
+            }
+        }
+    }
+
     private void CollectTriggers()
     {
         var tree = _world.DynamicTree;
+        var gathered = false;
         for (var i = 0; i < _triggers.Count; i++)
         {
             var trigger = _triggers[i];
@@ -325,17 +363,17 @@ public sealed partial class PhysicsWorld
                 {
                     // A static trigger only meets moving bodies: asking the broad phase would walk
                     // every terrain triangle under a big water or landing zone on every step.
-                    for (var b = 0; b < _bodies.Count; b++)
+                    if (!gathered)
                     {
-                        var bodyShapes = _bodies[b]._body!.Shapes;
-                        for (var h = 0; h < bodyShapes.Count; h++)
+                        GatherBodyShapes();
+                        gathered = true;
+                    }
+
+                    for (var h = 0; h < _bodyShapeCount; h++)
+                    {
+                        if (!JBoundingBox.Disjoint(in box, in _bodyShapeBoxes[h]))
                         {
-                            var os = bodyShapes[h];
-                            var obox = os.WorldBoundingBox;
-                            if (!JBoundingBox.Disjoint(in box, in obox))
-                            {
-                                TestTrigger(trigger, ts, os);
-                            }
+                            TestTrigger(trigger, ts, _bodyShapes[h]);
                         }
                     }
 
@@ -355,6 +393,8 @@ public sealed partial class PhysicsWorld
         }
 
         _overlapHits.Clear();
+        Array.Clear(_bodyShapes, 0, _bodyShapeCount);
+        _bodyShapeCount = 0;
     }
 
     private void TestTrigger(Collider trigger, RigidBodyShape ts, RigidBodyShape os)

@@ -42,6 +42,11 @@ public sealed partial class PhysicsWorld
             NarrowPhaseFilter = new ContactRecorder(this),
             BroadPhaseFilter = new PairFilter(this),
         };
+        // The tree's upkeep re-inserts leaves from the root on every step: worth it where much moves,
+        // while here nearly everything is static ground (20,000 triangles in a terrain) and the few
+        // moving bodies re-insert themselves as they travel. Measured over whole drives, ray casts
+        // included, the steps cost less without it.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         _rayPre = RayPre;
         _rayPost = RayPost;
     }
