@@ -75,6 +75,17 @@ public static class LevelBench
 
     public static int Run(string scene = "1")
     {
+        // The launcher's physics warm-ups, on a spare thread from the process start as there, so the
+        // first drive is the one a player gets (LEVEL_BENCH_WARMUP=0 leaves them out).
+        if (Environment.GetEnvironmentVariable("LEVEL_BENCH_WARMUP") != "0")
+        {
+            new Thread(() =>
+            {
+                Airlift.Platform.Physics.PhysicsWarmUp.Run();
+                Airlift.Platform.Physics.StepWarmUp.Run();
+            }) { IsBackground = true }.Start();
+        }
+
         var cold = Stopwatch.StartNew();
         using (var first = NewHost(scene))
         {
