@@ -86,6 +86,13 @@ internal sealed class WindowHostFactory : IHostFactory
             driver?.Dispose();
         }
 
+        if (display.Renderer is { } renderer && !building.IsCompleted)
+        {
+            // The wait for the worker is spent on the driver's first-use work of every program.
+            renderer.WarmUp(() => !building.IsCompleted);
+            StartupPhases.Mark("shader warm-up");
+        }
+
         WindowHost host;
         try
         {

@@ -87,12 +87,29 @@ internal sealed class FrameRenderer : IDisposable
         return _target;
     }
 
+    /// <summary>
+    /// Draws off-screen with each of this renderer's programs while <paramref name="wanted"/> holds, so
+    /// the driver's first-use work is done before the first frame; how many steps ran.
+    /// </summary>
+    public int WarmUp(Func<bool> wanted)
+    {
+        BeginBlend();
+        var done = ShaderWarmup.Run(_world, _smoothing, wanted);
+        Raylib.EndBlendMode();
+        return done;
+    }
+
     // Shadows and camera textures draw into their own targets, which cannot nest in the picture's.
     private void BeginPicture(Runtime runtime)
     {
+        BeginBlend();
+        _world.Prepare(runtime);
+    }
+
+    private static void BeginBlend()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _world.Prepare(runtime);
     }
 
     /// <summary>The world, smoothed on High, and the UI over it, into <paramref name="into"/> or, when null, the window.</summary>

@@ -91,6 +91,19 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Draws fewer things when the player chose low graphics; read from the store now and then.</summary>
     public bool High => _high;
 
+    /// <summary>The world's own programs, for <see cref="ShaderWarmup"/>.</summary>
+    internal LitShader Lit => _shader;
+
+    internal SkyShader Sky => _sky;
+
+    internal ShadowMap SunMap => _shadowMap ??= new ShadowMap();
+
+    /// <summary>The effects' sphere as drawn: a mesh without vertex colours, as single renderers' are.</summary>
+    internal Raylib_cs.Mesh Puff => _meshes.Get(_puff).Gpu;
+
+    /// <summary><paramref name="mesh"/> uploaded as the world's meshes are (released once unused for a while).</summary>
+    internal Raylib_cs.Mesh Upload(EngineMesh mesh) => _meshes.Get(mesh).Gpu;
+
     /// <summary>
     /// Collects this frame's world, then draws the shadow map and the cameras with a target texture.
     /// Call outside any texture mode, before <see cref="Draw"/>.
@@ -236,7 +249,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private void AddBatch(StaticBatch batch)
     {
-        var mesh = _meshes.Get(batch.Mesh!);
+        var mesh = _meshes.Get(batch.Mesh!, mayCut: false);
         var item = default(Item);
         var m = Matrix4x4.Identity;
         var scale = 1f;
