@@ -20,7 +20,13 @@ public abstract partial class Component : EngineObject
     internal long _serial;
     internal ComponentPhases _phases;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The message is built out of line: with it inline the getter is too big for the compiler to
+    // inline, and `transform` is read on every hot path.
+    public GameObject gameObject => _gameObject ?? NotAttached();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public Transform transform => gameObject.transform;
 

@@ -62,8 +62,13 @@ public sealed partial class Runtime : IDisposable
     public static Runtime? Current => _current;
 
     /// <summary>The engine of this thread; throws with the fix when none is current.</summary>
-    public static Runtime Require() =>
-        _current ?? throw new InvalidOperationException("No engine runs on this thread: create a host (HeadlessHost or the window host) first.");
+    public static Runtime Require() => _current ?? NoEngine();
+
+    // Out of line, so that Require stays small enough to inline into the clocks and input facades.
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Runtime NoEngine() =>
+        throw new InvalidOperationException("No engine runs on this thread: create a host (HeadlessHost or the window host) first.");
 
     public EngineClock Clock { get; } = new();
 

@@ -146,11 +146,10 @@ public sealed class Transform : EngineObject
 
             if (_drawPose is not null && _drawPose.TryGetDrawPose(out var pos, out var rot))
             {
-                return Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+                return LocalMatrix(lossyScale, rot, pos);
             }
 
-            var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+            var m = LocalMatrix(_localScale, _localRotation, _localPosition);
             return _parent is null ? m : m * _parent.drawMatrix;
         }
     }
@@ -403,8 +402,7 @@ public sealed class Transform : EngineObject
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _world = local;
@@ -421,6 +419,26 @@ public sealed class Transform : EngineObject
 
         _inverseStale = true;
         _dirty = false;
+    }
+
+    // Scale, then rotation, then translation, written out: the same matrix as the three factors
+    // multiplied, without the two full matrix products.
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 translation)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = translation.X;
+        m.M42 = translation.Y;
+        m.M43 = translation.Z;
+        return m;
     }
 
     public override string ToString() => $"Transform({name})";

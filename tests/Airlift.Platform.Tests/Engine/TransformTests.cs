@@ -89,6 +89,26 @@ public class TransformTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, 0, 0, 0, 90, 0)]
+    [InlineData(0, 1, 0, 30, 0, 0)]
+    [InlineData(0, 0, 1, 10, 20, 30)]
+    [InlineData(1, -2, 3, -60, 135, 45)]
+    public void UnevenScale_StretchesTheLocalAxes_BeforeTheyTurn(float px, float py, float pz, float ex, float ey, float ez)
+    {
+        var scale = new Vector3(2, 3, 0.5f);
+        var t = Make("t", new Vector3(4, -1, 7), new Vector3(ex, ey, ez), scale);
+        var child = Make("child", new Vector3(px, py, pz));
+        child.SetParent(t, false);
+        var local = new Vector3(px, py, pz);
+        var expected = new Vector3(4, -1, 7) + Vector3.Transform(local * scale, t.rotation);
+
+        AssertNear(expected, t.TransformPoint(local));
+        AssertNear(expected, Vector3.Transform(local, t.localToWorldMatrix));
+        AssertNear(expected, child.position);
+        AssertNear(local, t.InverseTransformPoint(expected));
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]
     [InlineData(0, 45, 0)]
