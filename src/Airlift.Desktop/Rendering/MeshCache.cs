@@ -35,18 +35,22 @@ internal sealed unsafe class MeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Entry Get(EngineMesh mesh)
+    /// <summary>
+    /// The mesh on the GPU, uploaded now if it is new or changed; <paramref name="mayCut"/> false keeps it
+    /// whole (a merged batch is already one ground cell).
+    /// </summary>
+    public Entry Get(EngineMesh mesh, bool mayCut = true)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
             e = new Entry();
-            Load(mesh, e);
+            Load(mesh, e, mayCut);
             _entries.Add(mesh, e);
         }
         else if (e.Version != mesh.version)
         {
             Unload(e);
-            Load(mesh, e);
+            Load(mesh, e, mayCut);
         }
 
         e.LastUsed = _frame;
@@ -62,11 +66,11 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private static void Load(EngineMesh mesh, Entry e)
+    private static void Load(EngineMesh mesh, Entry e, bool mayCut)
     {
         e.Version = mesh.version;
         Bound(mesh, e);
-        if (MeshPieces.Split(mesh) is { } pieces)
+        if (mayCut && MeshPieces.Split(mesh) is { } pieces)
         {
             e.Gpu = default;
             e.Pieces = new Entry[pieces.Length];

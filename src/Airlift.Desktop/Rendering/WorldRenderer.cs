@@ -249,7 +249,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private void AddBatch(StaticBatch batch)
     {
-        var mesh = _meshes.Get(batch.Mesh!);
+        var mesh = _meshes.Get(batch.Mesh!, mayCut: false);
         var item = default(Item);
         var m = Matrix4x4.Identity;
         var scale = 1f;
