@@ -47,7 +47,7 @@ internal sealed unsafe class MeshCache : IDisposable
             Load(mesh, e, mayCut);
             _entries.Add(mesh, e);
         }
-        else if (e.Version != mesh.version)
+        else if (e.Version != mesh.version || (!mayCut && e.Pieces is not null))
         {
             Unload(e);
             Load(mesh, e, mayCut);

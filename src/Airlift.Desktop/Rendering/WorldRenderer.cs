@@ -102,7 +102,7 @@ internal sealed class WorldRenderer : IDisposable
     internal Raylib_cs.Mesh Puff => _meshes.Get(_puff).Gpu;
 
     /// <summary><paramref name="mesh"/> uploaded as the world's meshes are (released once unused for a while).</summary>
-    internal Raylib_cs.Mesh Upload(EngineMesh mesh) => _meshes.Get(mesh).Gpu;
+    internal Raylib_cs.Mesh Upload(EngineMesh mesh) => _meshes.Get(mesh, mayCut: false).Gpu;
 
     /// <summary>
     /// Collects this frame's world, then draws the shadow map and the cameras with a target texture.

@@ -54,7 +54,12 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        var to = Flat(_destination - transform.position);
+        // One read and one write of the pose a frame: each write dirties the transform, each read
+        // after one recomputes its matrix.
+        var t = transform;
+        var p = t.position;
+        var rot = t.rotation;
+        var to = Flat(_destination - p);
         var distance = to.Length();
         if (distance <= Math.Max(stoppingDistance, 0.01f))
         {
@@ -65,22 +70,19 @@ public sealed class NavMeshAgent : Component
         var step = Math.Min(speed * Time.deltaTime, distance - stoppingDistance);
         var dir = to / distance;
         velocity = dir * speed;
-        transform.position += dir * step;
-        if (groundLayers != 0)
-        {
-            KeepOnGround();
-        }
+        p += dir * step;
+        t.position = groundLayers != 0 ? OnGround(p) : p;
 
-        if (updateRotation && !Faces(transform.rotation, dir))
+        if (updateRotation && !Faces(rot, dir))
         {
             var wanted = Mathf.LookRotation(dir, Vector3.UnitY);
             var maxTurn = angularSpeed * Mathf.Deg2Rad * Time.deltaTime;
-            var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(transform.rotation, wanted))));
+            var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(rot, wanted))));
             // Walking straight, the wanted heading differs from the last by rounding alone: a turn
             // too small to see is not made, so the body need not be turned in the physics either.
             if (angle > SettledTurn)
             {
-                transform.rotation = angle <= maxTurn ? wanted : Quaternion.Slerp(transform.rotation, wanted, maxTurn / angle);
+                t.rotation = angle <= maxTurn ? wanted : Quaternion.Slerp(rot, wanted, maxTurn / angle);
             }
         }
     }
@@ -103,20 +105,22 @@ public sealed class NavMeshAgent : Component
     private Physics.Collider? _ground;
     private uint _groundMoves;
 
-    private void KeepOnGround()
+    // Where the agent stands at p: on the ground's plane under it.
+    private Vector3 OnGround(Vector3 p)
     {
-        var p = transform.position;
         if (!_groundKnown || Flat(p - _castAt).LengthSquared() > RecastDistance * RecastDistance || GroundChanged())
         {
             CastForGround(p);
         }
 
-        if (_groundFound)
+        if (!_groundFound)
         {
-            var n = _groundNormal;
-            var y = _groundPoint.Y - ((n.X * (p.X - _groundPoint.X)) + (n.Z * (p.Z - _groundPoint.Z))) / n.Y;
-            transform.position = new Vector3(p.X, y, p.Z);
+            return p;
         }
+
+        var n = _groundNormal;
+        var y = _groundPoint.Y - ((n.X * (p.X - _groundPoint.X)) + (n.Z * (p.Z - _groundPoint.Z))) / n.Y;
+        return new Vector3(p.X, y, p.Z);
     }
 
     private void CastForGround(Vector3 p)

@@ -359,7 +359,7 @@ public sealed partial class PhysicsWorld
                 }
 
                 var box = ts.WorldBoundingBox;
-                if (tb.MotionType == MotionType.Static)
+                if (trigger._static is not null)
                 {
                     // A static trigger only meets moving bodies: asking the broad phase would walk
                     // every terrain triangle under a big water or landing zone on every step.
