@@ -71,6 +71,19 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             using var connection = new SqliteConnection("Data Source=:memory:");
             connection.Open();
+            // The kinds of statement an open runs, once each, so their first use is paid here too.
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                using var reader = check.ExecuteReader();
+                while (reader.Read())
+                {
+                    _ = reader.IsDBNull(0) ? null : reader.GetString(0);
+                }
+            }
+
+            CreateSchema(connection);
+            ReadRows(connection, [], out _);
         }
         catch (Exception e) when (e is SqliteException or DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
         {
@@ -322,7 +335,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             Scalar("PRAGMA synchronous = FULL");
             if (isNew)
             {
-                CreateSchema();
+                CreateSchema(_connection);
             }
 
             var rows = new List<KeyValuePair<string, PrefValue>>();
@@ -387,10 +400,10 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return columns.SequenceEqual(ExpectedColumns, StringComparer.Ordinal);
     }
 
-    private void CreateSchema()
+    private static void CreateSchema(SqliteConnection connection)
     {
-        using var transaction = _connection!.BeginTransaction();
-        using var command = _connection.CreateCommand();
+        using var transaction = connection.BeginTransaction();
+        using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = $"""
             CREATE TABLE prefs (
