@@ -135,7 +135,8 @@ public sealed partial class Runtime
     }
 
     // One try around the whole pass instead of one per call: a throwing component is logged and
-    // the pass resumes after it.
+    // the pass resumes after it. The loops live outside the try, where the compiler inlines the
+    // list reads it leaves as calls inside one.
     private static void RunPhase(List<Component> list, Callback cb)
     {
         var n = list.Count;
@@ -147,37 +148,13 @@ public sealed partial class Runtime
                 switch (cb)
                 {
                     case Callback.Update:
-                        for (; i < n; i++)
-                        {
-                            var c = list[i];
-                            if (c._receivingCallbacks && c._started && !c._destroyed)
-                            {
-                                c.Update();
-                            }
-                        }
-
+                        Updates(list, ref i, n);
                         break;
                     case Callback.LateUpdate:
-                        for (; i < n; i++)
-                        {
-                            var c = list[i];
-                            if (c._receivingCallbacks && c._started && !c._destroyed)
-                            {
-                                c.LateUpdate();
-                            }
-                        }
-
+                        LateUpdates(list, ref i, n);
                         break;
                     default:
-                        for (; i < n; i++)
-                        {
-                            var c = list[i];
-                            if (c._receivingCallbacks && c._started && !c._destroyed)
-                            {
-                                c.FixedUpdate();
-                            }
-                        }
-
+                        FixedUpdates(list, ref i, n);
                         break;
                 }
             }
@@ -185,6 +162,44 @@ public sealed partial class Runtime
             {
                 Debug.LogException(e);
                 i++;
+            }
+        }
+    }
+
+    private static bool Runs(Component c) => c._receivingCallbacks && c._started && !c._destroyed;
+
+    private static void Updates(List<Component> list, ref int i, int n)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (Runs(c))
+            {
+                c.Update();
+            }
+        }
+    }
+
+    private static void LateUpdates(List<Component> list, ref int i, int n)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (Runs(c))
+            {
+                c.LateUpdate();
+            }
+        }
+    }
+
+    private static void FixedUpdates(List<Component> list, ref int i, int n)
+    {
+        for (; i < n; i++)
+        {
+            var c = list[i];
+            if (Runs(c))
+            {
+                c.FixedUpdate();
             }
         }
     }

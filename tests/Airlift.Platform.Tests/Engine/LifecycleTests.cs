@@ -252,3 +252,60 @@ public class LifecycleTests
         }
     }
 }
+
+public class ThrowingCallbackTests
+{
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    [InlineData("FixedUpdate")]
+    public void AComponentThatThrows_DoesNotStopTheOthers_OrItsOwnOtherCallbacks(string phase)
+    {
+        using var rig = new EngineRig(() =>
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var t = new GameObject(name).AddComponent<ThrowsIn>();
+                t.Phase = name == "b" ? phase : "";
+            }
+        });
+        rig.Step(3);
+        rig.Step(3);
+        var lines = rig.Take();
+
+        // Six frames at 60 a second hold five fixed steps of 20 ms.
+        var expected = new Dictionary<string, int> { ["Update"] = 6, ["LateUpdate"] = 6, ["FixedUpdate"] = 5 };
+        foreach (var (callback, times) in expected)
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var ran = lines.Count(l => l == $"{name}.{callback}");
+                Assert.Equal(name == "b" && callback == phase ? 0 : times, ran);
+            }
+
+            Assert.Equal(callback == phase ? times : 0, lines.Count(l => l == $"thrown.{callback}"));
+        }
+    }
+
+    private sealed class ThrowsIn : Component
+    {
+        public string Phase = "";
+
+        private void Run(string callback)
+        {
+            if (callback == Phase)
+            {
+                Journal.Add($"thrown.{callback}");
+                throw new InvalidOperationException($"{gameObject.name} fails in {callback}");
+            }
+
+            Journal.Add($"{gameObject.name}.{callback}");
+        }
+
+        protected internal override void Update() => Run("Update");
+
+        protected internal override void LateUpdate() => Run("LateUpdate");
+
+        protected internal override void FixedUpdate() => Run("FixedUpdate");
+    }
+}
