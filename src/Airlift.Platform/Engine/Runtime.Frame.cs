@@ -135,8 +135,7 @@ public sealed partial class Runtime
     }
 
     // One try around the whole pass instead of one per call: a throwing component is logged and
-    // the pass resumes after it. The loops live outside the try, where the compiler inlines the
-    // list reads it leaves as calls inside one.
+    // the pass resumes after it.
     private static void RunPhase(List<Component> list, Callback cb)
     {
         var n = list.Count;
@@ -148,13 +147,37 @@ public sealed partial class Runtime
                 switch (cb)
                 {
                     case Callback.Update:
-                        Updates(list, ref i, n);
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.Update();
+                            }
+                        }
+
                         break;
                     case Callback.LateUpdate:
-                        LateUpdates(list, ref i, n);
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.LateUpdate();
+                            }
+                        }
+
                         break;
                     default:
-                        FixedUpdates(list, ref i, n);
+                        for (; i < n; i++)
+                        {
+                            var c = list[i];
+                            if (c._receivingCallbacks && c._started && !c._destroyed)
+                            {
+                                c.FixedUpdate();
+                            }
+                        }
+
                         break;
                 }
             }
@@ -162,44 +185,6 @@ public sealed partial class Runtime
             {
                 Debug.LogException(e);
                 i++;
-            }
-        }
-    }
-
-    private static bool Runs(Component c) => c._receivingCallbacks && c._started && !c._destroyed;
-
-    private static void Updates(List<Component> list, ref int i, int n)
-    {
-        for (; i < n; i++)
-        {
-            var c = list[i];
-            if (Runs(c))
-            {
-                c.Update();
-            }
-        }
-    }
-
-    private static void LateUpdates(List<Component> list, ref int i, int n)
-    {
-        for (; i < n; i++)
-        {
-            var c = list[i];
-            if (Runs(c))
-            {
-                c.LateUpdate();
-            }
-        }
-    }
-
-    private static void FixedUpdates(List<Component> list, ref int i, int n)
-    {
-        for (; i < n; i++)
-        {
-            var c = list[i];
-            if (Runs(c))
-            {
-                c.FixedUpdate();
             }
         }
     }

@@ -62,18 +62,7 @@ public sealed partial class PhysicsWorld
         stepCount++;
     }
 
-    // Split in three: one method this size runs past the compiler's inlining budget, and then even
-    // the list reads and transform getters in its loops become calls.
     private void SyncIn(float dt)
-    {
-        SyncStatics();
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            SyncBody(_bodies[i], dt);
-        }
-    }
-
-    private void SyncStatics()
     {
         for (var i = 0; i < _statics.Count; i++)
         {
@@ -101,97 +90,93 @@ public sealed partial class PhysicsWorld
                 c._static!.Orientation = rot.ToJ();
             }
         }
-    }
 
-    private static void SyncBody(Rigidbody rb, float dt)
-    {
-        var b = rb._body!;
-        var t = rb.transform;
-        var pos = t.position;
-        var rot = t.rotation;
-        var com = rb.centerOfMass;
-        rb.SnapDrawPose();
-        if ((pos != rb._syncedPos || rot != rb._syncedRot) && rb.isKinematic && !rb._hasMoveTarget && Walked(b, pos + Vector3.Transform(com, rot), rot))
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            // A kinematic body walked a little since the last step (a person on foot) travels there
-            // during the step, as by MovePosition: Jitter refits its shapes only once they leave their
-            // margins, where setting the pose re-inserts every one of them in the broad phase each step.
-            rb._syncedPos = pos;
-            rb._syncedRot = rot;
-            rb._movePos = pos;
-            rb._moveRot = rot;
-            rb._hasMoveTarget = true;
-        }
-        else if (pos != rb._syncedPos || rot != rb._syncedRot)
-        {
-            // Someone moved the transform: the body jumps there, and is not drawn sliding across.
-            // A kinematic walker moved every frame mostly keeps its heading: an unchanged
-            // orientation is not set again (each setter re-inserts the body's shapes in the broad phase).
-            var turned = rot != rb._syncedRot;
-            var moved = pos != rb._syncedPos || (turned && com != Vector3.Zero);
-            rb._syncedPos = pos;
-            rb._syncedRot = rot;
+            var rb = _bodies[i];
+            var b = rb._body!;
+            var t = rb.transform;
+            var pos = t.position;
+            var rot = t.rotation;
+            var com = rb.centerOfMass;
             rb.SnapDrawPose();
-            if (moved)
+            if ((pos != rb._syncedPos || rot != rb._syncedRot) && rb.isKinematic && !rb._hasMoveTarget && Walked(b, pos + Vector3.Transform(com, rot), rot))
             {
-                b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+                // A kinematic body walked a little since the last step (a person on foot) travels there
+                // during the step, as by MovePosition: Jitter refits its shapes only once they leave their
+                // margins, where setting the pose re-inserts every one of them in the broad phase each step.
+                rb._syncedPos = pos;
+                rb._syncedRot = rot;
+                rb._movePos = pos;
+                rb._moveRot = rot;
+                rb._hasMoveTarget = true;
             }
-
-            if (turned)
+            else if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
-                b.Orientation = rot.ToJ();
+                // Someone moved the transform: the body jumps there, and is not drawn sliding across.
+                // A kinematic walker moved every frame mostly keeps its heading: an unchanged
+                // orientation is not set again (each setter re-inserts the body's shapes in the broad phase).
+                var turned = rot != rb._syncedRot;
+                var moved = pos != rb._syncedPos || (turned && com != Vector3.Zero);
+                rb._syncedPos = pos;
+                rb._syncedRot = rot;
+                rb.SnapDrawPose();
+                if (moved)
+                {
+                    b.Position = (pos + Vector3.Transform(com, rot)).ToJ();
+                }
+
+                if (turned)
+                {
+                    b.Orientation = rot.ToJ();
+                }
+
+                if (rb.isKinematic)
+                {
+                    b.Velocity = JVector.Zero;
+                    b.AngularVelocity = JVector.Zero;
+                }
+                else if (!b.IsActive)
+                {
+                    // A sleeping body moved elsewhere must fall and touch what is there.
+                    b.SetActivationState(true);
+                }
             }
 
             if (rb.isKinematic)
             {
-                b.Velocity = JVector.Zero;
-                b.AngularVelocity = JVector.Zero;
+                DriveKinematic(rb, b, com, dt);
+                continue;
             }
-            else if (!b.IsActive)
+
+            if (!b.IsActive)
             {
-                // A sleeping body moved elsewhere must fall and touch what is there.
-                b.SetActivationState(true);
+                rb._force = default;
+                rb._torque = default;
+                continue;
             }
+
+            var v = b.Velocity.ToNum();
+            var w = b.AngularVelocity.ToNum();
+            if (rb._force != Vector3.Zero || rb._torque != Vector3.Zero)
+            {
+                v += rb._force * (dt / rb.mass);
+                w += JitterConvert.Mul(b.Data.InverseInertiaWorld, rb._torque) * dt;
+                rb._force = default;
+                rb._torque = default;
+            }
+
+            v *= MathF.Max(0f, 1f - rb.drag * dt);
+            w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+            var wl = w.Length();
+            if (wl > rb.maxAngularVelocity)
+            {
+                w *= rb.maxAngularVelocity / wl;
+            }
+
+            b.Velocity = v.ToJ();
+            b.AngularVelocity = w.ToJ();
         }
-
-        if (rb.isKinematic)
-        {
-            DriveKinematic(rb, b, com, dt);
-            return;
-        }
-
-        if (!b.IsActive)
-        {
-            rb._force = default;
-            rb._torque = default;
-            return;
-        }
-
-        PushAndDrag(rb, b, dt);
-    }
-
-    private static void PushAndDrag(Rigidbody rb, RigidBody b, float dt)
-    {
-        var v = b.Velocity.ToNum();
-        var w = b.AngularVelocity.ToNum();
-        if (rb._force != Vector3.Zero || rb._torque != Vector3.Zero)
-        {
-            v += rb._force * (dt / rb.mass);
-            w += JitterConvert.Mul(b.Data.InverseInertiaWorld, rb._torque) * dt;
-            rb._force = default;
-            rb._torque = default;
-        }
-
-        v *= MathF.Max(0f, 1f - rb.drag * dt);
-        w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
-        var wl = w.Length();
-        if (wl > rb.maxAngularVelocity)
-        {
-            w *= rb.maxAngularVelocity / wl;
-        }
-
-        b.Velocity = v.ToJ();
-        b.AngularVelocity = w.ToJ();
     }
 
     // The most a kinematic body's transform may move between two steps and still be carried there
