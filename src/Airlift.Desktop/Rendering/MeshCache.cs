@@ -218,6 +218,6 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     // Without coordinates of its own a mesh is mapped by its local X and Z in metres, as a floor would be.
-    private static Vector2 Uv(EngineMesh mesh, int i) =>
+    internal static Vector2 Uv(EngineMesh mesh, int i) =>
         mesh.uv is { } uv ? uv[i] : new Vector2(mesh.vertices[i].X, mesh.vertices[i].Z);
 }

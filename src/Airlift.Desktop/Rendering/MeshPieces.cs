@@ -124,8 +124,8 @@ internal static class MeshPieces
 
             positions[to] = mesh.vertices[v];
             normals[to] = mesh.normals[v];
-            // A mesh without coordinates is mapped by its local X/Z; the piece keeps that mapping.
-            uv[to] = mesh.uv is { } own ? own[v] : new Vector2(mesh.vertices[v].X, mesh.vertices[v].Z);
+            // The piece keeps the mapping a mesh without coordinates of its own is drawn with.
+            uv[to] = MeshCache.Uv(mesh, v);
             if (colors is not null)
             {
                 colors[to] = mesh.colors![v];

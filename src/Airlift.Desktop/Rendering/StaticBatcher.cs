@@ -355,7 +355,7 @@ internal sealed class StaticBatcher
                 var length = normal.Length();
                 normals[v] = length > 1e-12f ? normal / length : normal;
                 colors[v] = mesh.colors is { } c ? c[i] * m.Color : m.Color;
-                uv[v] = mesh.uv is { } u ? u[i] : new Vector2(src[i].X, src[i].Z);
+                uv[v] = MeshCache.Uv(mesh, i);
             }
 
             m.FirstIndex = ti;
