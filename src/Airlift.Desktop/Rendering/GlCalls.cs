@@ -24,6 +24,7 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged[Cdecl]<int, uint, void> _bindTexture;
     private static delegate* unmanaged[Cdecl]<int, int, int, void> _texParameteri;
     private static delegate* unmanaged[Cdecl]<int, void> _depthFunc;
+    private static delegate* unmanaged[Cdecl]<void> _flush;
 
     /// <summary>
     /// Makes <paramref name="depthTexture"/> answer a shadow sampler: the lookup compares against the
@@ -57,6 +58,18 @@ internal static unsafe class GlCalls
         }
     }
 
+    /// <summary>
+    /// Hands what was drawn so far to the renderer without waiting for it, so a software renderer
+    /// rasterises it while the rest is still sent. Does nothing when the GL library cannot be reached.
+    /// </summary>
+    public static void Flush()
+    {
+        if (Load() && _flush != null)
+        {
+            _flush();
+        }
+    }
+
     private static bool Load()
     {
         if (_loaded)
@@ -75,6 +88,11 @@ internal static unsafe class GlCalls
                 _bindTexture = (delegate* unmanaged[Cdecl]<int, uint, void>)bind;
                 _texParameteri = (delegate* unmanaged[Cdecl]<int, int, int, void>)parameter;
                 _depthFunc = (delegate* unmanaged[Cdecl]<int, void>)depthFunc;
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush))
+                {
+                    _flush = (delegate* unmanaged[Cdecl]<void>)flush;
+                }
+
                 return true;
             }
         }

@@ -23,6 +23,10 @@ internal sealed class WorldRenderer : IDisposable
     private const float TinyHigh = 1f / 500f;
     private const float TinyLow = 1f / 160f;
 
+    // With this many vertices of other solid meshes to send, the wide layers go to the rasteriser
+    // first (about 0.7 ms of sending on a software renderer; a level has 15–40 k, a test map 6 k).
+    private const int EarlyGroundVertices = 10_000;
+
     // Solid meshes this wide or wider are drawn after the rest (sort keys past BigKey).
     private const float BigRadius = 150f;
     private const float BigKey = 1e7f;
@@ -474,23 +478,25 @@ internal sealed class WorldRenderer : IDisposable
         // back every pixel it writes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var strictly = false;
-        for (var i = 0; i < solid; i++)
+        var wide = solid;
+        while (wide > 0 && IsWide(_solidKeys[wide - 1]))
         {
-            if (!strictly && IsWide(_solidKeys[i]))
-            {
-                // Lower layers come after the ones over them: where the depths tie in the distance,
-                // the layer already drawn keeps the pixel, as it did when it came last.
-                strictly = true;
-                GlCalls.DepthLess(true);
-            }
-
-            DrawItem(in _items[_solid[i]]);
+            wide--;
         }
 
-        if (strictly)
+        if (wide < solid && VerticesOf(0, wide) >= EarlyGroundVertices)
         {
-            GlCalls.DepthLess(false);
+            // The wide layers hold most of the pixels and few of the vertices. Sent first and handed
+            // on, they are rasterised while the many vertices of the rest are still being sent; the
+            // ground that the rest then covers was shaded in vain, which pays only past a size.
+            DrawWide(wide, solid);
+            GlCalls.Flush();
+            DrawSolids(0, wide);
+        }
+        else
+        {
+            DrawSolids(0, wide);
+            DrawWide(wide, solid);
         }
 
         if (cam.clearFlags == CameraClearFlags.Skybox)
@@ -522,6 +528,39 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         Raylib.EndMode3D();
+    }
+
+    private void DrawSolids(int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            DrawItem(in _items[_solid[i]]);
+        }
+    }
+
+    // Lower layers come after the ones over them: where the depths tie in the distance, the layer
+    // already drawn keeps the pixel, as it did when it came last.
+    private void DrawWide(int from, int to)
+    {
+        if (from == to)
+        {
+            return;
+        }
+
+        GlCalls.DepthLess(true);
+        DrawSolids(from, to);
+        GlCalls.DepthLess(false);
+    }
+
+    private int VerticesOf(int from, int to)
+    {
+        var n = 0;
+        for (var i = from; i < to; i++)
+        {
+            n += _items[_solid[i]].Mesh.Gpu.VertexCount;
+        }
+
+        return n;
     }
 
     /// <summary>
