@@ -5,11 +5,16 @@ public static class Program
     public static int Main(string[] args)
     {
         // In the order the start needs them: the store's library (the host opens it first thing), the
-        // physics broad phase (the start scene's colliders), the physics step (the first drive), then
-        // the game's methods.
+        // ground textures and the wiring check's field lists (the scene build), the physics broad
+        // phase (the start scene's colliders), the physics step (the first drive), then the game's methods.
+        var game = typeof(Airlift.Game.Scenes.BuildList).Assembly;
         JitWarmup.Start(
-            [Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Platform.Physics.PhysicsWarmUp.Run, Airlift.Platform.Physics.StepWarmUp.Run],
-            typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
+            [
+                Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Game.Prefabs.Surfaces.Prepare,
+                () => Airlift.Platform.Engine.SceneWiring.Prepare(game), Airlift.Platform.Physics.PhysicsWarmUp.Run,
+                Airlift.Platform.Physics.StepWarmUp.Run,
+            ],
+            typeof(Airlift.Platform.Engine.Runtime).Assembly, game, typeof(Program).Assembly);
         return Run(args, Console.Out, Console.Error);
     }
 
