@@ -24,6 +24,9 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
         StartupPhases.Begin();
+        // The GL driver starts loading before the command line is read: the sooner it starts, the
+        // less of it is left when the window opens. A run that turns out not to open one just ends it.
+        using var driver = MayOpenWindow(args) ? windows.ExpectWindow() : null;
         stdout = new QuietWriter(stdout);
         stderr = new QuietWriter(stderr);
         try
@@ -42,5 +45,19 @@ public static class Program
             stdout.Flush();
             stderr.Flush();
         }
+    }
+
+    // Only a guess ahead of the parse: a wrong one costs a needless start or a later one, nothing else.
+    private static bool MayOpenWindow(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg.StartsWith("--headless", StringComparison.Ordinal) || arg is "--help" or "-h" or "-?" or "--version")
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

@@ -17,7 +17,12 @@ internal sealed class WindowHostFactory : IHostFactory
     /// <summary>The GL driver starts loading while the launcher checks its options and folders (some 50 ms sooner at the window).</summary>
     public IDisposable? ExpectWindow()
     {
-        _driver?.Dispose();
+        // Asked again (before and after the command line is read): the load already under way serves.
+        if (_driver is { Ended: false })
+        {
+            return null;
+        }
+
         _driver = GlDriverWarmup.Start(_environment("DISPLAY"));
         return _driver;
     }

@@ -40,6 +40,9 @@ internal sealed unsafe class GlDriverWarmup : IDisposable
         return new GlDriverWarmup(x11, display);
     }
 
+    /// <summary>Whether <see cref="Dispose"/> ran.</summary>
+    public bool Ended => _disposed;
+
     /// <summary>Waits for the driver to be loaded and closes the second connection; the driver stays loaded for the window.</summary>
     public void Dispose()
     {
