@@ -5,11 +5,12 @@ public static class Program
     public static int Main(string[] args)
     {
         // In the order the start needs them: the store's library (the host opens it first thing), the
-        // physics broad phase (the start scene's colliders), the physics step (the first drive), then
-        // the game's methods.
+        // physics broad phase (the start scene's colliders), the physics step, the game's methods,
+        // and last a short drive (the first drive's frame, wheels and walkers, seconds away yet).
         JitWarmup.Start(
             [Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Platform.Physics.PhysicsWarmUp.Run, Airlift.Platform.Physics.StepWarmUp.Run],
-            typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
+            [typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly],
+            [Airlift.Platform.Hosting.DriveWarmUp.Run]);
         return Run(args, Console.Out, Console.Error);
     }
 
