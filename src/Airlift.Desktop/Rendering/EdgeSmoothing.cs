@@ -42,6 +42,7 @@ internal sealed class EdgeSmoothing : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 texel;
+        uniform float shade;
         out vec4 finalColor;
 
         float Luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -66,7 +67,7 @@ internal sealed class EdgeSmoothing : IDisposable
                 discard;
             }
 
-            finalColor = vec4(m, 1.0);
+            finalColor = vec4(m * shade, 1.0);
         }
         """;
 
@@ -81,7 +82,7 @@ internal sealed class EdgeSmoothing : IDisposable
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
                                      + texture(texture0, fragTexCoord + dir * 0.5).rgb);
             float lb = Luma(b);
-            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
+            finalColor = vec4(((lb < lo || lb > hi) ? a : b) * shade, 1.0);
         }
         """;
 
@@ -111,8 +112,9 @@ internal sealed class EdgeSmoothing : IDisposable
     /// <summary>
     /// Draws the smoothed world over the whole current target, which needs a depth buffer (call
     /// inside its texture mode, or in the window's drawing). Leaves its depth buffer marked.
+    /// <paramref name="shade"/> darkens the result, standing in for black shades over the whole picture.
     /// </summary>
-    public void Apply(int width, int height)
+    public void Apply(int width, int height, float shade = 1f)
     {
         var texel = new Vector2(1f / width, 1f / height);
         Rlgl.DrawRenderBatchActive();
@@ -122,9 +124,9 @@ internal sealed class EdgeSmoothing : IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        _copy.Draw(_world.Texture, width, height, texel, CopyDepth);
+        _copy.Draw(_world.Texture, width, height, texel, CopyDepth, shade);
         Rlgl.DisableDepthMask();
-        _blend.Draw(_world.Texture, width, height, texel, BlendDepth);
+        _blend.Draw(_world.Texture, width, height, texel, BlendDepth, shade);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
@@ -145,21 +147,24 @@ internal sealed class EdgeSmoothing : IDisposable
         private readonly Shader _shader;
         private readonly int _texel;
         private readonly int _depth;
+        private readonly int _shade;
 
         public Pass(string fragment)
         {
             _shader = Raylib.LoadShaderFromMemory(Vertex, fragment);
             _texel = Raylib.GetShaderLocation(_shader, "texel");
             _depth = Raylib.GetShaderLocation(_shader, "depth");
-            IsValid = Raylib.IsShaderValid(_shader) && _depth >= 0;
+            _shade = Raylib.GetShaderLocation(_shader, "shade");
+            IsValid = Raylib.IsShaderValid(_shader) && _depth >= 0 && _shade >= 0;
         }
 
         public bool IsValid { get; }
 
-        public void Draw(Texture2D world, int width, int height, Vector2 texel, float depth)
+        public void Draw(Texture2D world, int width, int height, Vector2 texel, float depth, float shade)
         {
             Raylib.SetShaderValue(_shader, _texel, &texel, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(_shader, _depth, &depth, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _shade, &shade, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(_shader);
             // Render textures are stored bottom-up: a negative source height turns the picture upright.
             Raylib.DrawTextureRec(world, new Rectangle(0f, 0f, width, -height), Vector2.Zero, Color.White);

@@ -115,7 +115,11 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The world, smoothed on High, and the UI over it, into <paramref name="into"/> or, when null, the window.</summary>
     private void DrawPicture(Runtime runtime, int w, int h, RenderTexture2D? into)
     {
-        if (_world.High && _smoothing.IsValid)
+        var smoothed = _world.High && _smoothing.IsValid;
+        // The smoothing pass writes every pixel anyway: a full-screen black shade costs nothing there,
+        // where drawn as a rectangle it is one more full-screen blend.
+        var under = _ui.Prepare(runtime, w, h, foldShades: smoothed);
+        if (smoothed)
         {
             Raylib.BeginTextureMode(_smoothing.WorldTarget(w, h));
             _world.Draw(w, h);
@@ -125,7 +129,7 @@ internal sealed class FrameRenderer : IDisposable
                 Raylib.BeginTextureMode(target);
             }
 
-            _smoothing.Apply(w, h);
+            _smoothing.Apply(w, h, under);
         }
         else
         {
@@ -137,7 +141,7 @@ internal sealed class FrameRenderer : IDisposable
             _world.Draw(w, h);
         }
 
-        _ui.Draw(runtime, w, h);
+        _ui.Draw(w, h);
         if (into is not null)
         {
             Raylib.EndTextureMode();

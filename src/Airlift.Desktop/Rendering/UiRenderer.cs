@@ -22,6 +22,7 @@ internal sealed class UiRenderer : IDisposable
     private const float LargestGrown = 56f;
 
     private float _textScale = 1f;
+    private bool _fold;
 
     public UiRenderer(FontSet fonts, WorldRenderer world)
     {
@@ -31,26 +32,46 @@ internal sealed class UiRenderer : IDisposable
 
     public UiTree Tree => _tree;
 
-    /// <summary>Draws into the current target of the given pixel size.</summary>
-    public void Draw(Runtime runtime, int width, int height)
+    /// <summary>
+    /// Lists what to draw now. With <paramref name="foldShades"/>, full-screen black shades are left out
+    /// of <see cref="Draw"/> and made by darkening what lies under them instead: the world by the factor
+    /// returned (for the caller to apply), the UI drawn before them in <see cref="Draw"/>. Without, 1.
+    /// </summary>
+    public float Prepare(Runtime runtime, int width, int height, bool foldShades)
     {
         _tree.Rebuild(runtime);
+        _fold = foldShades;
+        return foldShades ? Under(_tree.Items, -1, width, height) : 1f;
+    }
+
+    /// <summary>Draws the list made by the last <see cref="Prepare"/> into the current target of the given pixel size.</summary>
+    public void Draw(int width, int height)
+    {
+        var items = _tree.Items;
         // The player's text size; boxes keep their size and the text wraps inside them.
         _textScale = PlayerSettings.Current.uiScale / 100f;
+        var under = _fold ? Under(items, -1, width, height) : 1f;
         Rect? scissor = null;
-        foreach (ref readonly var item in _tree.Items)
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
+            if (_fold && ShadeAlpha(item, width, height) is not null)
+            {
+                under = Under(items, i, width, height);
+                continue;
+            }
+
             if (item.Clip != scissor)
             {
                 scissor = Clip(item, width, height, scissor);
             }
 
             var px = Pixels(item, width, height, out var sy);
-            var color = item.Graphic.color * item.Tint;
+            var color = Darkened(item.Graphic.color * item.Tint, under);
             switch (item.Graphic)
             {
                 case Image image:
-                    DrawImage(image, px, color, sy);
+                    DrawImage(image, px, color, sy, under);
                     break;
                 case RawImage raw:
                     DrawRaw(raw, px, color);
@@ -71,6 +92,47 @@ internal sealed class UiRenderer : IDisposable
             Raylib.EndScissorMode();
         }
     }
+
+    /// <summary>
+    /// The alpha of a plain black rectangle over the whole target, unclipped, or null for anything else.
+    /// Blending is linear, so drawing it equals multiplying everything under it by one minus its alpha.
+    /// </summary>
+    internal static float? ShadeAlpha(in UiDrawItem item, int width, int height)
+    {
+        if (item.Graphic is not Image image || image.sprite is not null || image.type == ImageType.Filled
+            || image.cornerRadius > 0f || image.outline > 0f || item.Clip is not null)
+        {
+            return null;
+        }
+
+        var color = image.color * item.Tint;
+        if (color.r > 0f || color.g > 0f || color.b > 0f || color.a <= 0f)
+        {
+            return null;
+        }
+
+        var px = Positive(Pixels(item, width, height, out _));
+        var covers = px.X <= 0f && px.Y <= 0f && px.X + px.Width >= width && px.Y + px.Height >= height;
+        return covers ? MathF.Min(color.a, 1f) : null;
+    }
+
+    /// <summary>What the shades after item <paramref name="after"/> (-1: all of them) leave of the picture under them.</summary>
+    internal static float Under(ReadOnlySpan<UiDrawItem> items, int after, int width, int height)
+    {
+        var left = 1f;
+        for (var i = after + 1; i < items.Length; i++)
+        {
+            if (ShadeAlpha(items[i], width, height) is { } a)
+            {
+                left *= 1f - a;
+            }
+        }
+
+        return left;
+    }
+
+    private static Platform.Engine.Color Darkened(Platform.Engine.Color c, float by) =>
+        by >= 1f ? c : new Platform.Engine.Color(c.r * by, c.g * by, c.b * by, c.a);
 
     // Cuts drawing off outside the item's scroll viewport (or stops cutting), and gives what now holds.
     private static Rect? Clip(in UiDrawItem item, int width, int height, Rect? current)
@@ -139,7 +201,7 @@ internal sealed class UiRenderer : IDisposable
     internal static Rectangle Positive(Rectangle r) => new(
         r.Width < 0f ? r.X + r.Width : r.X, r.Height < 0f ? r.Y + r.Height : r.Y, MathF.Abs(r.Width), MathF.Abs(r.Height));
 
-    private void DrawImage(Image image, Rectangle px, Platform.Engine.Color color, float scale)
+    private void DrawImage(Image image, Rectangle px, Platform.Engine.Color color, float scale, float under)
     {
         if (px.Width <= 0f || px.Height <= 0f)
         {
@@ -179,7 +241,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (image.outline > 0f)
         {
-            var line = RaylibConvert.Color(image.outlineColor, color.a);
+            var line = RaylibConvert.Color(Darkened(image.outlineColor, under), color.a);
             var thick = image.outline * scale;
             if (image.cornerRadius > 0f)
             {
