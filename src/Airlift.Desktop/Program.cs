@@ -6,7 +6,8 @@ public static class Program
     {
         // In the order the start needs them: the store's library (the host opens it first thing), the
         // ground textures and the wiring check's field lists (the scene build), the physics broad
-        // phase (the start scene's colliders), the physics step (the first drive), then the game's methods.
+        // phase (the start scene's colliders), the physics step, the game's methods, and last a short
+        // drive (the first drive's frame, wheels and walkers, seconds away yet).
         var game = typeof(Airlift.Game.Scenes.BuildList).Assembly;
         JitWarmup.Start(
             [
@@ -14,7 +15,8 @@ public static class Program
                 () => Airlift.Platform.Engine.SceneWiring.Prepare(game), Airlift.Platform.Physics.PhysicsWarmUp.Run,
                 Airlift.Platform.Physics.StepWarmUp.Run,
             ],
-            typeof(Airlift.Platform.Engine.Runtime).Assembly, game, typeof(Program).Assembly);
+            [typeof(Airlift.Platform.Engine.Runtime).Assembly, game, typeof(Program).Assembly],
+            [Airlift.Platform.Hosting.DriveWarmUp.Run]);
         return Run(args, Console.Out, Console.Error);
     }
 
