@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
                 rb._movePos = pos;
                 rb._moveRot = rot;
                 rb._hasMoveTarget = true;
+                rb._walkedByTransform = true;
             }
             else if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
@@ -236,12 +237,21 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var b = rb._body!;
+            var walked = rb._walkedByTransform;
+            rb._walkedByTransform = false;
             if (!b.IsActive)
             {
                 continue;
             }
 
             var rot = b.Orientation.ToNum();
+            if (walked && rot == rb._moveRot)
+            {
+                // Walked straight on to where its transform already is: writing back the step's own
+                // rounding of that place would dirty the transform and its children for nothing.
+                continue;
+            }
+
             var pos = b.Position.ToNum() - Vector3.Transform(rb.centerOfMass, rot);
             var t = rb.transform;
             t.SetPositionAndRotation(pos, rot);
