@@ -13,8 +13,9 @@ public interface IHostFactory
     IWindowedGame? CreateWindow(HostOptions options, bool fullscreen, Action<GameHost>? prepare, out string error);
 
     /// <summary>
-    /// Told as soon as the launcher knows it will ask for a window, before its own checks: work that
-    /// needs neither the options nor an engine may start here. Disposing what it returns ends that work.
+    /// Told when a window is likely, before the command line is read, and again once the launcher
+    /// knows it will ask for one: work that needs neither the options nor an engine may start here.
+    /// Disposing what it returns ends that work; asked again while it runs, it returns null.
     /// </summary>
     IDisposable? ExpectWindow() => null;
 }

@@ -6,12 +6,12 @@ namespace Airlift.Desktop;
 /// <summary>
 /// Compiles the game's own methods on a background thread while the main thread opens the window
 /// and builds the first scene, so the first frames find most of their code already compiled
-/// instead of compiling it one method at a time on the frame. Other warm-ups go first on the same
-/// thread: one spare thread keeps them off the cores the window and the scene are using.
+/// instead of compiling it one method at a time on the frame. Other warm-ups go first or last on the
+/// same thread: one spare thread keeps them off the cores the window and the scene are using.
 /// </summary>
 internal static class JitWarmup
 {
-    public static void Start(Action[] first, params Assembly[] assemblies)
+    public static void Start(Action[] first, Assembly[] assemblies, Action[] after)
     {
         var thread = new Thread(() =>
         {
@@ -21,6 +21,10 @@ internal static class JitWarmup
             }
 
             Compile(assemblies);
+            foreach (var warm in after)
+            {
+                warm();
+            }
         })
         {
             IsBackground = true,

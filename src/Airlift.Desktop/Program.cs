@@ -5,11 +5,18 @@ public static class Program
     public static int Main(string[] args)
     {
         // In the order the start needs them: the store's library (the host opens it first thing), the
-        // physics broad phase (the start scene's colliders), the physics step (the first drive), then
-        // the game's methods.
+        // ground textures and the wiring check's field lists (the scene build), the physics broad
+        // phase (the start scene's colliders), the physics step, the game's methods, and last a short
+        // drive (the first drive's frame, wheels and walkers, seconds away yet).
+        var game = typeof(Airlift.Game.Scenes.BuildList).Assembly;
         JitWarmup.Start(
-            [Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Platform.Physics.PhysicsWarmUp.Run, Airlift.Platform.Physics.StepWarmUp.Run],
-            typeof(Airlift.Platform.Engine.Runtime).Assembly, typeof(Airlift.Game.Scenes.BuildList).Assembly, typeof(Program).Assembly);
+            [
+                Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Game.Prefabs.Surfaces.Prepare,
+                () => Airlift.Platform.Engine.SceneWiring.Prepare(game), Airlift.Platform.Physics.PhysicsWarmUp.Run,
+                Airlift.Platform.Physics.StepWarmUp.Run,
+            ],
+            [typeof(Airlift.Platform.Engine.Runtime).Assembly, game, typeof(Program).Assembly],
+            [Airlift.Platform.Hosting.DriveWarmUp.Run]);
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -19,6 +26,9 @@ public static class Program
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IHostFactory windows)
     {
         StartupPhases.Begin();
+        // The GL driver starts loading before the command line is read: the sooner it starts, the
+        // less of it is left when the window opens. A run that turns out not to open one just ends it.
+        using var driver = MayOpenWindow(args) ? windows.ExpectWindow() : null;
         stdout = new QuietWriter(stdout);
         stderr = new QuietWriter(stderr);
         try
@@ -37,5 +47,19 @@ public static class Program
             stdout.Flush();
             stderr.Flush();
         }
+    }
+
+    // Only a guess ahead of the parse: a wrong one costs a needless start or a later one, nothing else.
+    private static bool MayOpenWindow(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg.StartsWith("--headless", StringComparison.Ordinal) || arg is "--help" or "-h" or "-?" or "--version")
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

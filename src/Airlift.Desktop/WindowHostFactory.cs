@@ -1,7 +1,9 @@
+using System.Runtime.CompilerServices;
 using Airlift.Desktop.Hosting;
 using Airlift.Desktop.Rendering;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Engine;
+using Airlift.Platform.Rendering;
 
 namespace Airlift.Desktop;
 
@@ -17,7 +19,12 @@ internal sealed class WindowHostFactory : IHostFactory
     /// <summary>The GL driver starts loading while the launcher checks its options and folders (some 50 ms sooner at the window).</summary>
     public IDisposable? ExpectWindow()
     {
-        _driver?.Dispose();
+        // Asked again (before and after the command line is read): the load already under way serves.
+        if (_driver is { Ended: false })
+        {
+            return null;
+        }
+
         _driver = GlDriverWarmup.Start(_environment("DISPLAY"));
         return _driver;
     }
@@ -36,6 +43,8 @@ internal sealed class WindowHostFactory : IHostFactory
         // The host (store, log, engine) is built on a worker while this thread opens the display and
         // its GL context, which must stay on this thread: each takes a good part of the first frame.
         Exception? prepareFailure = null;
+        // The picture quality, once the store is open (long before the wait): -1 while unknown.
+        var quality = new StrongBox<int>(-1);
         var building = Task.Factory.StartNew(() =>
         {
             var started = StartupPhases.Now;
@@ -43,6 +52,7 @@ internal sealed class WindowHostFactory : IHostFactory
             try
             {
                 host = new WindowHost(options, fullscreen);
+                Volatile.Write(ref quality.Value, host.Runtime.Prefs.GetInt(GraphicsQuality.Key, 1) != 0 ? 1 : 0);
             }
             finally
             {
@@ -89,7 +99,8 @@ internal sealed class WindowHostFactory : IHostFactory
         if (display.Renderer is { } renderer && !building.IsCompleted)
         {
             // The wait for the worker is spent on the driver's first-use work of every program.
-            renderer.WarmUp(() => !building.IsCompleted);
+            // Unknown yet counts as High, which warms every program.
+            renderer.WarmUp(Volatile.Read(ref quality.Value) != 0, () => !building.IsCompleted);
             StartupPhases.Mark("shader warm-up");
         }
 

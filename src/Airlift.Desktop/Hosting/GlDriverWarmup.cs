@@ -10,6 +10,9 @@ namespace Airlift.Desktop.Hosting;
 /// </summary>
 internal sealed unsafe class GlDriverWarmup : IDisposable
 {
+    private static readonly string[] ToolkitLibraries =
+        ["libXi.so.6", "libXrandr.so.2", "libXcursor.so.1", "libXinerama.so.1", "libXxf86vm.so.1", "libX11-xcb.so.1", "libXrender.so.1", "libXext.so.6"];
+
     private readonly Task<IntPtr> _connection;
     private readonly IntPtr _x11;
     private bool _disposed;
@@ -40,6 +43,9 @@ internal sealed unsafe class GlDriverWarmup : IDisposable
         return new GlDriverWarmup(x11, display);
     }
 
+    /// <summary>Whether <see cref="Dispose"/> ran.</summary>
+    public bool Ended => _disposed;
+
     /// <summary>Waits for the driver to be loaded and closes the second connection; the driver stays loaded for the window.</summary>
     public void Dispose()
     {
@@ -58,6 +64,13 @@ internal sealed unsafe class GlDriverWarmup : IDisposable
 
     private static IntPtr LoadDriver(IntPtr x11, string display)
     {
+        // The X extensions the window's toolkit opens as it starts (some 10 ms of loading): loaded here,
+        // its own loads find them in the process. One that is missing is the toolkit's to miss.
+        foreach (var library in ToolkitLibraries)
+        {
+            NativeLibrary.TryLoad(library, out _);
+        }
+
         if (!NativeLibrary.TryLoad("libGLX.so.0", out var glx) && !NativeLibrary.TryLoad("libGL.so.1", out glx))
         {
             return IntPtr.Zero;

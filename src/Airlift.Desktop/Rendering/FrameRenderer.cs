@@ -88,13 +88,14 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws off-screen with each of this renderer's programs while <paramref name="wanted"/> holds, so
-    /// the driver's first-use work is done before the first frame; how many steps ran.
+    /// Draws off-screen with each of this renderer's programs that a picture of this quality uses
+    /// while <paramref name="wanted"/> holds, so the driver's first-use work is done before the first
+    /// frame; how many steps ran.
     /// </summary>
-    public int WarmUp(Func<bool> wanted)
+    public int WarmUp(bool high, Func<bool> wanted)
     {
         BeginBlend();
-        var done = ShaderWarmup.Run(_world, _smoothing, wanted);
+        var done = ShaderWarmup.Run(_world, _smoothing, high, wanted);
         Raylib.EndBlendMode();
         return done;
     }

@@ -35,16 +35,44 @@ internal static class ShaderWarmup
         return done;
     }
 
+    /// <summary>What one step warms, in the order they run.</summary>
+    internal enum Step
+    {
+        SunMap,
+        SolidShadowed,
+        SolidShadowedTextured,
+        Solid,
+        SolidTextured,
+        Sky,
+        Smoothing,
+        Ui,
+        SingleShadowed,
+        Single,
+        SeeThroughShadowed,
+        SeeThroughShadowedTextured,
+        SeeThrough,
+        SeeThroughTextured,
+    }
+
+    /// <summary>
+    /// The steps for a picture quality: set-up and vertex code first (one per program), in the frame's
+    /// order, then the states whose pixel code a disk cache usually holds. Low draws no sun map, no
+    /// shadowed surfaces and no smoothing, so their programs are left cold.
+    /// </summary>
+    internal static Step[] Plan(bool high) => high
+        ? [Step.SunMap, Step.SolidShadowed, Step.SolidShadowedTextured, Step.Solid, Step.SolidTextured, Step.Sky, Step.Smoothing, Step.Ui,
+            Step.SingleShadowed, Step.SeeThroughShadowed, Step.SeeThroughShadowedTextured, Step.SeeThrough, Step.SeeThroughTextured]
+        : [Step.Solid, Step.SolidTextured, Step.Sky, Step.Ui, Step.Single, Step.SeeThrough, Step.SeeThroughTextured];
+
     /// <summary>
     /// Warms the programs of <paramref name="world"/> and <paramref name="smoothing"/> and Raylib's own
-    /// (the UI's) while <paramref name="wanted"/> holds. Call outside any texture mode, with the
-    /// frame's blend mode on; the GL state is left as a frame expects it.
+    /// (the UI's) that a picture of this quality uses, while <paramref name="wanted"/> holds. Call outside
+    /// any texture mode, with the frame's blend mode on; the GL state is left as a frame expects it.
     /// </summary>
-    public static int Run(WorldRenderer world, EdgeSmoothing smoothing, Func<bool> wanted)
+    public static int Run(WorldRenderer world, EdgeSmoothing smoothing, bool high, Func<bool> wanted)
     {
         var target = Raylib.LoadRenderTexture(Size, Size);
         var lit = world.Lit;
-        var sun = world.SunMap;
         // Batched meshes carry vertex colours, single ones do not: the vertex code differs.
         var batched = world.Upload(Facing());
         var single = world.Puff;
@@ -53,12 +81,12 @@ internal static class ShaderWarmup
         var camera = new Camera3D(new Vector3(0f, 0f, 3f), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
         var shadowed = false;
 
-        // Set-up and vertex code first (one per program), in the frame's order; then the states
-        // whose pixel code a disk cache usually holds.
-        var steps = new Action[]
+        Action Make(Step step) => step switch
         {
-            () =>
+            Step.SunMap => () =>
             {
+                // Made only here, on High: Low never draws the sun's map.
+                var sun = world.SunMap;
                 if (!sun.IsValid)
                 {
                     return;
@@ -69,11 +97,11 @@ internal static class ShaderWarmup
                 ShadowMap.End();
                 shadowed = true;
             },
-            () => Lit(target, camera, world, batched, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: false),
-            () => Lit(target, camera, world, batched, shadowed, textured, inShadow: true, seeThrough: false),
-            () => Lit(target, camera, world, batched, shadowed, lit.DefaultTexture, inShadow: false, seeThrough: false),
-            () => Lit(target, camera, world, batched, shadowed, textured, inShadow: false, seeThrough: false),
-            () =>
+            Step.SolidShadowed => () => Lit(target, camera, world, batched, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: false),
+            Step.SolidShadowedTextured => () => Lit(target, camera, world, batched, shadowed, textured, inShadow: true, seeThrough: false),
+            Step.Solid => () => Lit(target, camera, world, batched, shadowed, lit.DefaultTexture, inShadow: false, seeThrough: false),
+            Step.SolidTextured => () => Lit(target, camera, world, batched, shadowed, textured, inShadow: false, seeThrough: false),
+            Step.Sky => () =>
             {
                 Raylib.BeginTextureMode(target);
                 Raylib.BeginMode3D(camera);
@@ -82,7 +110,7 @@ internal static class ShaderWarmup
                 Raylib.EndMode3D();
                 Raylib.EndTextureMode();
             },
-            () =>
+            Step.Smoothing => () =>
             {
                 if (!smoothing.IsValid)
                 {
@@ -97,7 +125,7 @@ internal static class ShaderWarmup
                 smoothing.Apply(Size, Size);
                 Raylib.EndTextureMode();
             },
-            () =>
+            Step.Ui => () =>
             {
                 Raylib.BeginTextureMode(target);
                 Raylib.DrawRectangle(0, 0, Size / 2, Size / 2, Color.White);
@@ -105,12 +133,20 @@ internal static class ShaderWarmup
                 Rlgl.DrawRenderBatchActive();
                 Raylib.EndTextureMode();
             },
-            () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: false),
-            () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: true),
-            () => Lit(target, camera, world, single, shadowed, textured, inShadow: true, seeThrough: true),
-            () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: false, seeThrough: true),
-            () => Lit(target, camera, world, single, shadowed, textured, inShadow: false, seeThrough: true),
+            Step.SingleShadowed => () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: false),
+            Step.Single => () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: false, seeThrough: false),
+            Step.SeeThroughShadowed => () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: true, seeThrough: true),
+            Step.SeeThroughShadowedTextured => () => Lit(target, camera, world, single, shadowed, textured, inShadow: true, seeThrough: true),
+            Step.SeeThrough => () => Lit(target, camera, world, single, shadowed, lit.DefaultTexture, inShadow: false, seeThrough: true),
+            _ => () => Lit(target, camera, world, single, shadowed, textured, inShadow: false, seeThrough: true),
         };
+
+        var plan = Plan(high);
+        var steps = new Action[plan.Length];
+        for (var i = 0; i < plan.Length; i++)
+        {
+            steps[i] = Make(plan[i]);
+        }
 
         try
         {

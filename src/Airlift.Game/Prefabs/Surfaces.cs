@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Game.Camera;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Rendering;
@@ -53,6 +54,21 @@ public static class Surfaces
         var glint = ripple > 0.93f ? 0.1f : 0f;
         return new Color(0.8f + 0.12f * ripple + glint, 0.84f + 0.1f * ripple + glint, 0.9f + 0.1f * ripple, 1f);
     });
+
+    /// <summary>
+    /// Makes every texture now (some 15 ms of pixels), so a spare thread can do it before the first
+    /// scene's build asks for one; a failure is left for that build to meet and tell.
+    /// </summary>
+    public static void Prepare()
+    {
+        try
+        {
+            RuntimeHelpers.RunClassConstructor(typeof(Surfaces).TypeHandle);
+        }
+        catch (TypeInitializationException)
+        {
+        }
+    }
 
     /// <summary>Gives a ground box or strip its texture, repeating every <paramref name="metres"/> over its top.</summary>
     public static void Apply(MeshRenderer renderer, ProceduralTexture texture, float metres)

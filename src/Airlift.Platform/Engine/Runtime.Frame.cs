@@ -5,6 +5,9 @@ public sealed partial class Runtime
     private const double StepEpsilon = 1e-9;
     private readonly List<Component> _startSnapshot = new();
 
+    // Set whenever a component is enabled with its Start still to run.
+    private bool _startsDue;
+
     /// <summary>
     /// Runs one frame up to drawing: clocks, physics steps, Start and Update, routines and delayed
     /// calls, tickers, LateUpdate. The host draws next, then calls <see cref="EndFrame"/>.
@@ -93,6 +96,14 @@ public sealed partial class Runtime
 
     private void RunStarts()
     {
+        // Components disabled before their first frame wait in the list, often for the whole scene:
+        // it is walked only once one of them may start.
+        if (!_startsDue)
+        {
+            return;
+        }
+
+        _startsDue = false;
         var frame = Clock.FrameCount;
 
         // A Start may queue another component anywhere in the sorted list, so walk a snapshot.
@@ -101,8 +112,15 @@ public sealed partial class Runtime
         var any = false;
         foreach (var c in _startSnapshot)
         {
-            if (c._started || c._destroyed || !c._receivingCallbacks || c._enabledFrame >= frame)
+            if (c._started || c._destroyed || !c._receivingCallbacks)
             {
+                continue;
+            }
+
+            if (c._enabledFrame >= frame)
+            {
+                // Enabled this frame: it starts on the next.
+                _startsDue = true;
                 continue;
             }
 

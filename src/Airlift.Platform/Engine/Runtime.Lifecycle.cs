@@ -102,7 +102,14 @@ public sealed partial class Runtime
 
     private void QueueStart(Component c)
     {
-        if (c._started || c._startQueued)
+        if (c._started)
+        {
+            return;
+        }
+
+        // Also for one already queued: it waited disabled, and is enabled again.
+        _startsDue = true;
+        if (c._startQueued)
         {
             return;
         }

@@ -42,6 +42,31 @@ public static class SceneWiring
         return missing;
     }
 
+    /// <summary>
+    /// Looks up the marked fields of every component type in <paramref name="assembly"/> now: reflection's
+    /// first use is slow, and a spare thread can pay it before the first scene load checks its wiring.
+    /// </summary>
+    public static void Prepare(Assembly assembly)
+    {
+        Type[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types.OfType<Type>().ToArray();
+        }
+
+        foreach (var type in types)
+        {
+            if (!type.IsAbstract && !type.ContainsGenericParameters && type.IsSubclassOf(typeof(Component)))
+            {
+                FieldsOf(type);
+            }
+        }
+    }
+
     private static FieldInfo[] FieldsOf(Type type) => RequiredFields.GetOrAdd(type, static t =>
     {
         var found = new List<FieldInfo>();

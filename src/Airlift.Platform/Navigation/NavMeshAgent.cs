@@ -67,7 +67,8 @@ public sealed class NavMeshAgent : Component
             return;
         }
 
-        var step = Math.Min(speed * Time.deltaTime, distance - stoppingDistance);
+        var dt = Time.deltaTime;
+        var step = Math.Min(speed * dt, distance - stoppingDistance);
         var dir = to / distance;
         velocity = dir * speed;
         p += dir * step;
@@ -76,7 +77,7 @@ public sealed class NavMeshAgent : Component
         if (updateRotation && !Faces(rot, dir))
         {
             var wanted = Mathf.LookRotation(dir, Vector3.UnitY);
-            var maxTurn = angularSpeed * Mathf.Deg2Rad * Time.deltaTime;
+            var maxTurn = angularSpeed * Mathf.Deg2Rad * dt;
             var angle = 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(rot, wanted))));
             // Walking straight, the wanted heading differs from the last by rounding alone: a turn
             // too small to see is not made, so the body need not be turned in the physics either.

@@ -47,9 +47,14 @@ public sealed class MeshCollider : Collider
 /// <summary>Turns an indexed triangle list into one Jitter triangle shape per triangle.</summary>
 internal static class MeshColliderShapes
 {
-    public static void Add(List<RigidBodyShape> into, JVector[] vertices, int[] indices)
+    public static void Add(List<RigidBodyShape> into, JVector[] vertices, int[] indices) => Add(into, Mesh(vertices, indices));
+
+    /// <summary>The mesh alone, which needs no world and may be built on any thread.</summary>
+    public static TriangleMesh Mesh(JVector[] vertices, int[] indices) => new(vertices, indices, true);
+
+    /// <summary>One shape per triangle, in order: each takes the next shape id, which the world's pair order follows.</summary>
+    public static void Add(List<RigidBodyShape> into, TriangleMesh mesh)
     {
-        var mesh = new TriangleMesh(vertices, indices, true);
         var count = mesh.Indices.Length;
         into.Capacity = Math.Max(into.Capacity, into.Count + count);
         for (var i = 0; i < count; i++)

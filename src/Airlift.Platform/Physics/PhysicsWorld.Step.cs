@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
                 rb._movePos = pos;
                 rb._moveRot = rot;
                 rb._hasMoveTarget = true;
+                rb._walkedByTransform = true;
             }
             else if (pos != rb._syncedPos || rot != rb._syncedRot)
             {
@@ -236,12 +237,21 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var b = rb._body!;
+            var walked = rb._walkedByTransform;
+            rb._walkedByTransform = false;
             if (!b.IsActive)
             {
                 continue;
             }
 
             var rot = b.Orientation.ToNum();
+            if (walked && rot == rb._moveRot)
+            {
+                // Walked straight on to where its transform already is: writing back the step's own
+                // rounding of that place would dirty the transform and its children for nothing.
+                continue;
+            }
+
             var pos = b.Position.ToNum() - Vector3.Transform(rb.centerOfMass, rot);
             var t = rb.transform;
             t.SetPositionAndRotation(pos, rot);
@@ -316,10 +326,16 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // Every moving body's shapes and their boxes, gathered once a step for the static triggers to test in a row.
-    private RigidBodyShape[] _bodyShapes = new RigidBodyShape[16];
-    private JBoundingBox[] _bodyShapeBoxes = new JBoundingBox[16];
+    // Every moving body's shapes and their boxes, gathered once a step for the static triggers to test
+    // in a row. One array of pairs: storing a shape into an array of shapes pays a type check each time.
+    private ShapeBox[] _bodyShapes = new ShapeBox[16];
     private int _bodyShapeCount;
+
+    private struct ShapeBox
+    {
+        public RigidBodyShape Shape;
+        public JBoundingBox Box;
+    }
 
     private void GatherBodyShapes()
     {
@@ -332,11 +348,11 @@ public sealed partial class PhysicsWorld
                 if (_bodyShapeCount == _bodyShapes.Length)
                 {
                     Array.Resize(ref _bodyShapes, _bodyShapes.Length * 2);
-                    Array.Resize(ref _bodyShapeBoxes, _bodyShapeBoxes.Length * 2);
                 }
 
-                _bodyShapes[_bodyShapeCount] = shapes[h];
-                _bodyShapeBoxes[_bodyShapeCount++] = shapes[h].WorldBoundingBox;
+                ref var slot = ref _bodyShapes[_bodyShapeCount++];
+                slot.Shape = shapes[h];
+                slot.Box = slot.Shape.WorldBoundingBox;
             }
         }
     }
@@ -371,9 +387,10 @@ public sealed partial class PhysicsWorld
 
                     for (var h = 0; h < _bodyShapeCount; h++)
                     {
-                        if (!JBoundingBox.Disjoint(in box, in _bodyShapeBoxes[h]))
+                        ref var other = ref _bodyShapes[h];
+                        if (!JBoundingBox.Disjoint(in box, in other.Box))
                         {
-                            TestTrigger(trigger, ts, _bodyShapes[h]);
+                            TestTrigger(trigger, ts, other.Shape);
                         }
                     }
 

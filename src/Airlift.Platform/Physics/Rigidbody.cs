@@ -31,6 +31,9 @@ public sealed class Rigidbody : Component, IDrawPoseSource
     internal Vector3 _prevPos;
     internal Quaternion _prevRot = Quaternion.Identity;
     internal bool _hasMoveTarget;
+
+    // Set for the step that carries a kinematic body to where its transform was walked.
+    internal bool _walkedByTransform;
     internal Vector3 _movePos;
     internal Quaternion _moveRot;
 

@@ -13,6 +13,7 @@ public sealed class TerrainCollider : Collider
     private float[,] _heights = new float[2, 2];
     private float _sizeX = 1f;
     private float _sizeZ = 1f;
+    private EarlyMesh? _early;
 
     /// <summary>Extents of the grid: width (X), highest sample (Y), length (Z).</summary>
     public Vector3 size
@@ -48,6 +49,32 @@ public sealed class TerrainCollider : Collider
         _sizeX = sizeX;
         _sizeZ = sizeZ;
         Changed();
+        StartMesh();
+    }
+
+    // The triangle mesh (a search over every edge for its neighbour) is most of a large ground's
+    // collider cost: begun here on a spare thread, it is usually ready when the world adds the
+    // collider after the rest of the scene's build. The world only takes it for the same grid,
+    // scale and offset, so a ground changed in between is built as before.
+    private void StartMesh()
+    {
+        _early = null;
+        if (!enabled || !gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        // During a scene's build the collider is not enabled yet; the world it will join is the engine's.
+        var world = _world ?? PhysicsWorld.Require();
+        var size = new Vector2(_sizeX, _sizeZ);
+        var scale = transform.lossyScale;
+        if (world.TerrainShapes.Holds(_heights, size, scale, center))
+        {
+            return;
+        }
+
+        var (vertices, indices) = Grid(scale);
+        _early = new EarlyMesh(_heights, scale, center, Task.Run(() => MeshColliderShapes.Mesh(vertices, indices)));
     }
 
     /// <summary>Ground height (world Y) under a world position, as the collision triangles see it; the object is assumed unrotated.</summary>
@@ -83,10 +110,46 @@ public sealed class TerrainCollider : Collider
         var size2 = new Vector2(_sizeX, _sizeZ);
         if (cache is not null && cache.TryTake(_heights, size2, scale, center, into))
         {
+            _early = null;
             return;
         }
 
         var first = into.Count;
+        if (TakeEarly(scale) is { } mesh)
+        {
+            MeshColliderShapes.Add(into, mesh);
+        }
+        else
+        {
+            var (vertices, indices) = Grid(scale);
+            MeshColliderShapes.Add(into, vertices, indices);
+        }
+
+        cache?.Keep(_heights, size2, scale, center, into.GetRange(first, into.Count - first));
+    }
+
+    private TriangleMesh? TakeEarly(Vector3 scale)
+    {
+        var early = _early;
+        _early = null;
+        if (early is null || !ReferenceEquals(early.Heights, _heights) || early.Scale != scale || early.Center != center)
+        {
+            return null;
+        }
+
+        try
+        {
+            return early.Mesh.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            // Built again here, where whatever went wrong is met and told as before.
+            return null;
+        }
+    }
+
+    private (JVector[] Vertices, int[] Indices) Grid(Vector3 scale)
+    {
         var nx = samplesX;
         var nz = samplesZ;
         var cellX = _sizeX / (nx - 1);
@@ -122,7 +185,8 @@ public sealed class TerrainCollider : Collider
             }
         }
 
-        MeshColliderShapes.Add(into, vertices, indices);
-        cache?.Keep(_heights, size2, scale, center, into.GetRange(first, into.Count - first));
+        return (vertices, indices);
     }
+
+    private sealed record EarlyMesh(float[,] Heights, Vector3 Scale, Vector3 Center, Task<TriangleMesh> Mesh);
 }

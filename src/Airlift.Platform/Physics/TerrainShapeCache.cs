@@ -35,6 +35,21 @@ internal sealed class TerrainShapeCache
         return false;
     }
 
+    /// <summary>Whether a terrain of this grid is kept, in use or not: its shapes are likely to be taken, not built.</summary>
+    public bool Holds(float[,] heights, Vector2 size, Vector3 scale, Vector3 center)
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Size == size && e.Scale == scale && e.Center == center && SameGrid(e.Heights, heights))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Keep(float[,] heights, Vector2 size, Vector3 scale, Vector3 center, List<RigidBodyShape> shapes)
     {
         if (shapes.Count == 0)

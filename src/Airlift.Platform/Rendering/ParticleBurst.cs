@@ -142,6 +142,12 @@ public sealed class ParticleBurst : Component
 
     protected internal override void Update()
     {
+        // Most bursts wait idle all level: not even the clock is read.
+        if (particleCount == 0 && !isPlaying)
+        {
+            return;
+        }
+
         var dt = Time.deltaTime;
         if (dt <= 0f)
         {

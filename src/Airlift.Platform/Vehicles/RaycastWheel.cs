@@ -115,9 +115,10 @@ internal sealed class RaycastWheel
         var n = wheels.Length;
         Span<Vector3> mounts = stackalloc Vector3[n];
         Span<float> reach = stackalloc float[n];
+        var toWorld = body.localToWorldMatrix;
         for (var i = 0; i < n; i++)
         {
-            mounts[i] = body.TransformPoint(wheels[i].Mount);
+            mounts[i] = Vector3.Transform(wheels[i].Mount, toWorld);
             reach[i] = wheels[i].Travel + wheels[i].Radius;
         }
 
@@ -178,11 +179,16 @@ internal sealed class RaycastWheel
             return;
         }
 
+        // The body's pose and centre read once: each read checks the transform and the body again.
+        var rotation = body.rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var centre = rb.worldCenterOfMass;
+        var r = Point - centre;
         var n = Normal;
-        var heading = Vector3.Transform(body.forward, Quaternion.CreateFromAxisAngle(body.up, Steer * Mathf.Deg2Rad));
+        var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rotation), Quaternion.CreateFromAxisAngle(up, Steer * Mathf.Deg2Rad));
         heading = Vector3.Normalize(heading - n * Vector3.Dot(heading, n));
         var side = Vector3.Cross(n, heading);
-        var v = rb.GetPointVelocity(Point);
+        var v = rb.velocity + Vector3.Cross(rb.angularVelocity, r);
         var vFwd = Vector3.Dot(v, heading);
         var vLat = Vector3.Dot(v, side);
         ForwardSpeed = vFwd;
@@ -194,7 +200,6 @@ internal sealed class RaycastWheel
         // Never more than takes out half the slip within this step. All wheels push at once, and a
         // long body also turns under the push, so one wheel stopping all of its own slip would throw
         // the body past zero every step and it would chatter.
-        var r = Point - rb.worldCenterOfMass;
         var turn = Vector3.Dot(side, Vector3.Cross(rb.ApplyInverseInertia(Vector3.Cross(r, side)), r));
         var share = 0.5f * MathF.Min(massShare, 1f / (1f / rb.mass + MathF.Max(0f, turn)));
         var stopLat = MathF.Abs(vLat) * share / dt;
@@ -212,8 +217,8 @@ internal sealed class RaycastWheel
         }
         else
         {
-            lateral = -MathF.Sign(vLat) * MathF.Min(limit * SideShare(slip), stopLat);
-            longitudinal = drive - MathF.Sign(vFwd) * MathF.Min(brake, stopFwd);
+            lateral = Sign(-vLat) * MathF.Min(limit * SideShare(slip), stopLat);
+            longitudinal = drive - Sign(vFwd) * MathF.Min(brake, stopFwd);
             var room = Room(limit, lateral);
             if (spin && MathF.Abs(longitudinal) > room)
             {
@@ -230,8 +235,11 @@ internal sealed class RaycastWheel
         }
 
         SideForce = lateral;
-        rb.AddForceAtPosition(heading * longitudinal + side * lateral, Point + body.up * lift);
+        rb.AddForceAtPosition(heading * longitudinal + side * lateral, Point + up * lift);
     }
+
+    // MathF.Sign as a float without its call (which also throws on NaN); a zero stays +0.
+    private static float Sign(float x) => x > 0f ? 1f : x < 0f ? -1f : 0f;
 
     /// <summary>What the friction circle leaves for drive beside the side force the tyre makes now (newtons).</summary>
     public float DriveRoom(float grip)

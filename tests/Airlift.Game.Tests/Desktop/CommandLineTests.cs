@@ -144,6 +144,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("a windowed run", true, "--scene", "MainMenu")]
     [InlineData("a scene that does not exist", true, "--scene", "Nowhere")]
+    [InlineData("a bad option", true, "--frames", "none")]
     [InlineData("a headless run", false, "--headless", "--frames", "1")]
     public void The_launcher_tells_the_window_factory_early_and_ends_that_when_the_run_ends(string what, bool asked, params string[] args)
     {

@@ -15,6 +15,12 @@ internal sealed class FakeWindowFactory : IHostFactory
 
     public IDisposable? ExpectWindow()
     {
+        // As the real factory: the start under way serves a second word.
+        if (Expectation.Asked && !Expectation.Ended)
+        {
+            return null;
+        }
+
         Expectation = (true, false, false);
         return new Ending(this);
     }

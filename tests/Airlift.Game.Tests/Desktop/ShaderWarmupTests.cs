@@ -22,4 +22,32 @@ public class ShaderWarmupTests
         Assert.Equal(expected, done);
         Assert.Equal(Enumerable.Range(0, expected), ran);
     }
+
+    // Low draws no sun map, no shadowed surfaces and no smoothing: warming those would only delay a
+    // start that waits. Both qualities warm every program and state they do draw with, once each.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_plan_warms_what_the_quality_draws_and_nothing_it_never_draws(bool high)
+    {
+        var plan = ShaderWarmup.Plan(high);
+        var shadowOnly = plan.Where(step => step is ShaderWarmup.Step.SunMap or ShaderWarmup.Step.Smoothing || step.ToString().Contains("Shadowed", StringComparison.Ordinal));
+
+        Assert.Equal(plan.Length, plan.Distinct().Count());
+        Assert.Subset(plan.ToHashSet(), new HashSet<ShaderWarmup.Step>
+        {
+            ShaderWarmup.Step.Solid, ShaderWarmup.Step.SolidTextured, ShaderWarmup.Step.Sky, ShaderWarmup.Step.Ui,
+            ShaderWarmup.Step.SeeThrough, ShaderWarmup.Step.SeeThroughTextured,
+        });
+        if (high)
+        {
+            Assert.Equal(ShaderWarmup.Step.SunMap, plan[0]);
+            Assert.Equal(7, shadowOnly.Count());
+        }
+        else
+        {
+            Assert.Empty(shadowOnly);
+            Assert.Contains(ShaderWarmup.Step.Single, plan);
+        }
+    }
 }

@@ -128,6 +128,75 @@ public class LifecycleTests
         Assert.Equal(["a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"], rig.Take());
     }
 
+    /// <summary>Spawns a probe named "late" in the next physics step once told to: that step runs before the frame's starts.</summary>
+    private sealed class FixedSpawner : Component
+    {
+        public bool Go;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Go)
+            {
+                Go = false;
+                Probe.Spawn("late");
+            }
+        }
+    }
+
+    public static TheoryData<string, string[], string[]> WaitingStarts => new()
+    {
+        // how the start came to wait, the late probe's lines in the frame it came, and in the frame after
+        { "spawned in a physics step", ["late.Awake", "late.OnEnable"], ["late.Start", "late.Update", "late.LateUpdate"] },
+        { "enabled again after waiting disabled", ["late.OnEnable", "late.Start", "late.Update", "late.LateUpdate"], ["late.Update", "late.LateUpdate"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitingStarts))]
+    public void A_component_whose_start_waited_starts_once_when_its_frame_comes(string how, string[] first, string[] second)
+    {
+        Probe? late = null;
+        FixedSpawner? spawner = null;
+        using var rig = new EngineRig(() =>
+        {
+            if (how == "spawned in a physics step")
+            {
+                spawner = new GameObject("spawner").AddComponent<FixedSpawner>();
+            }
+            else
+            {
+                // Made during a frame, so woken and queued for its start at once, then disabled before its first frame.
+                var maker = Probe.Spawn("maker");
+                maker.OnUpdate = () =>
+                {
+                    if (late is null)
+                    {
+                        late = Probe.Spawn("late");
+                        late.enabled = false;
+                    }
+                };
+            }
+        }, frameTime: 0.02);
+        rig.Step(3);
+        rig.Take();
+
+        if (spawner is not null)
+        {
+            spawner.Go = true;
+        }
+        else
+        {
+            late!.enabled = true;
+        }
+
+        rig.Step();
+        var inFirst = rig.Take().Where(l => l.StartsWith("late.", StringComparison.Ordinal));
+        rig.Step();
+        var inSecond = rig.Take().Where(l => l.StartsWith("late.", StringComparison.Ordinal));
+
+        Assert.Equal(first, inFirst);
+        Assert.Equal(second, inSecond);
+    }
+
     [Fact]
     public void DeactivatingAParent_DisablesChildrenFirst_AndReactivatingEnablesThemAgain()
     {

@@ -131,4 +131,31 @@ public class SceneWiringTests
         Assert.Null(host.Runtime.FindAnyByName("Car"));
         Assert.Single(host.Capture.Lines, l => l.StartsWith("error: Scene 'Menu' is not wired", StringComparison.Ordinal));
     }
+
+    public class WiredBase : Component
+    {
+        [Required]
+        public GameObject? depot;
+    }
+
+    // Used by one test only, so the field lists it reads are the ones looked up ahead.
+    public sealed class WiredAhead : WiredBase
+    {
+        [Required]
+        public GameObject? goal;
+
+        public GameObject? optional;
+    }
+
+    [Fact]
+    public async Task Field_lists_looked_up_ahead_on_another_thread_check_a_load_as_its_own_would()
+    {
+        await Task.Run(() => SceneWiring.Prepare(typeof(SceneWiringTests).Assembly));
+        var catalog = new SceneCatalog().Add("Level", () => new GameObject("Truck").AddComponent<WiredAhead>());
+        using var host = new HeadlessHost(new HostOptions { Catalog = catalog, StrictScenes = true });
+
+        var e = Assert.Throws<SceneLoadException>(host.Boot);
+
+        Assert.Equal("Scene 'Level' is not wired: Truck (WiredAhead).goal is not set; Truck (WiredAhead).depot is not set", e.Message);
+    }
 }

@@ -66,11 +66,24 @@ public class KinematicMoveTests
         var steps = scene.World.stepCount;
         var fastest = 0f;
         var personFastest = 0f;
+        var walked = person.transform.position;
         for (var frame = 0; frame < 180; frame++)
         {
             // A frame runs its step before its Update: the step takes the body to where the transform was sent before.
             var sent = person.transform.position;
+            var moving = mover.Frames > 0;
             scene.Host.Step();
+            if (moving)
+            {
+                walked += mover.Step;
+            }
+
+            if (pushes)
+            {
+                // A walk is carried out where the transform already is: the step leaves it exactly as the walker set it.
+                Assert.Equal(walked, person.transform.position);
+            }
+
             if (scene.World.stepCount == steps)
             {
                 continue;

@@ -98,4 +98,55 @@ public class StaticColliderTests
         Assert.Equal("Terrain", hit.gameObject!.name);
         Assert.InRange(hit.point.Y, 5f, 5.7f);
     }
+
+    public static TheoryData<string, Action<TerrainCollider>> ChangedAfterHeights() => new()
+    {
+        { "nothing", _ => { } },
+        { "scale", t => t.transform.localScale = new Vector3(1f, 2f, 1f) },
+        { "centre", t => t.center = new Vector3(0f, 3f, 0f) },
+        { "heights", t => t.SetHeights(Slope(2f), 400f, 400f) },
+        { "position", t => t.transform.position += new Vector3(0f, 4f, 0f) },
+    };
+
+    // Rises 0.5 m per grid step eastwards (times the factor), so a stale mesh shows at once; rays go
+    // between grid lines, where one triangle alone answers.
+    private static float[,] Slope(float factor)
+    {
+        var heights = new float[65, 65];
+        for (var z = 0; z < 65; z++)
+        {
+            for (var x = 0; x < 65; x++)
+            {
+                heights[z, x] = factor * 0.5f * x;
+            }
+        }
+
+        return heights;
+    }
+
+    [Theory]
+    [MemberData(nameof(ChangedAfterHeights))]
+    public void A_terrain_is_hit_where_its_grid_scale_and_centre_are_when_the_world_adds_it(string changed, Action<TerrainCollider> change)
+    {
+        TerrainCollider? terrain = null;
+        using var s = PhysicsScene.Create(_ =>
+        {
+            var go = new GameObject("Terrain");
+            go.transform.position = new Vector3(-200f, 5f, -200f);
+            terrain = go.AddComponent<TerrainCollider>();
+            terrain.SetHeights(Slope(1f), 400f, 400f);
+            change(terrain);
+        });
+        s.Seconds(0.1);
+
+        var t = terrain!.transform;
+        var factor = changed == "heights" ? 2f : 1f;
+        foreach (var x in new[] { -147.3f, 3.1f, 121.7f })
+        {
+            var steps = (x + 200f) / (400f / 64f);
+            var expected = t.position.Y + (factor * 0.5f * steps + terrain.center.Y) * t.lossyScale.Y;
+            Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(x, 300f, 31.7f), -Vector3.UnitY, out var hit, 400f), $"{changed}: no hit at x = {x}");
+            Assert.Equal(expected, hit.point.Y, 0.05f);
+        }
+    }
 }
