@@ -52,7 +52,7 @@ internal sealed class WindowHostFactory : IHostFactory
             try
             {
                 host = new WindowHost(options, fullscreen);
-                Volatile.Write(ref quality.Value, host.Runtime.Prefs.GetInt(GraphicsQuality.Key, 1) != 0 ? 1 : 0);
+                Volatile.Write(ref quality.Value, GraphicsQuality.IsHigh(host.Runtime.Prefs) ? 1 : 0);
             }
             finally
             {

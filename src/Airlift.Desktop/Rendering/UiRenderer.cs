@@ -22,7 +22,8 @@ internal sealed class UiRenderer : IDisposable
     private const float LargestGrown = 56f;
 
     private float _textScale = 1f;
-    private bool _fold;
+    // What the folded shades leave of the picture under all of them; 1 when nothing is folded.
+    private float _under = 1f;
 
     public UiRenderer(FontSet fonts, WorldRenderer world)
     {
@@ -40,8 +41,8 @@ internal sealed class UiRenderer : IDisposable
     public float Prepare(Runtime runtime, int width, int height, bool foldShades)
     {
         _tree.Rebuild(runtime);
-        _fold = foldShades;
-        return foldShades ? Under(_tree.Items, -1, width, height) : 1f;
+        _under = foldShades ? Under(_tree.Items, -1, width, height) : 1f;
+        return _under;
     }
 
     /// <summary>Draws the list made by the last <see cref="Prepare"/> into the current target of the given pixel size.</summary>
@@ -50,12 +51,14 @@ internal sealed class UiRenderer : IDisposable
         var items = _tree.Items;
         // The player's text size; boxes keep their size and the text wraps inside them.
         _textScale = PlayerSettings.Current.uiScale / 100f;
-        var under = _fold ? Under(items, -1, width, height) : 1f;
+        var under = _under;
+        // Only a list with a folded shade in it needs each item checked for being one.
+        var folding = under < 1f;
         Rect? scissor = null;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            if (_fold && ShadeAlpha(item, width, height) is not null)
+            if (folding && ShadeAlpha(item, width, height) is not null)
             {
                 under = Under(items, i, width, height);
                 continue;

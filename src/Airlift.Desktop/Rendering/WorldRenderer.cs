@@ -116,7 +116,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         if (_frame++ % 30 == 0)
         {
-            _high = runtime.Prefs.GetInt(GraphicsQuality.Key, 1) != 0;
+            _high = GraphicsQuality.IsHigh(runtime.Prefs);
         }
 
         Collect(runtime);

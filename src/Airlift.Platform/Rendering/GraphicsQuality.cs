@@ -1,4 +1,5 @@
 using Airlift.Platform.Engine;
+using Airlift.Platform.Storage;
 
 namespace Airlift.Platform.Rendering;
 
@@ -9,4 +10,7 @@ public static class GraphicsQuality
 
     /// <summary>High draws sun shadows, anti-aliases and keeps small props in view farther away.</summary>
     public static bool High => PlayerPrefs.GetInt(Key, 1) != 0;
+
+    /// <summary>The same setting read from a given store (a renderer's engine, or one not yet current).</summary>
+    public static bool IsHigh(IPrefsStore prefs) => prefs.GetInt(Key, 1) != 0;
 }

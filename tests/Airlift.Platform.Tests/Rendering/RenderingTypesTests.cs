@@ -41,5 +41,6 @@ public class RenderingTypesTests
         }
 
         Assert.Equal(high, GraphicsQuality.High);
+        Assert.Equal(high, GraphicsQuality.IsHigh(rig.Runtime.Prefs));
     }
 }
