@@ -4,6 +4,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before any thread of ours starts: it changes the C library's environment.
+        if (MayOpenWindow(args))
+        {
+            Hosting.ComposeTable.Empty();
+        }
+
         // In the order the start needs them: the store's library (the host opens it first thing), the
         // ground textures and the wiring check's field lists (the scene build), the physics broad
         // phase (the start scene's colliders), the physics step, the game's methods, and last a short

@@ -128,12 +128,12 @@ internal sealed class FontSet : IDisposable
 
         try
         {
-            using var fc = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            using var fc = Process.Start(Hosting.ComposeTable.File.KeepFrom(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
-            });
+            }));
             if (fc is null)
             {
                 return null;
