@@ -5,10 +5,10 @@ using Airlift.Bench.Engine;
 namespace Airlift.Bench;
 
 /// <summary>
-/// Every figure in one run: the headless engine, physics and level benches in this process, then
-/// the windowed ones as child processes under a virtual display (the game's --bench per scene, its
-/// first drawn frame per scene, and the bare Raylib reference), with the software renderer on all
-/// cores and limited to 8 threads.
+/// Every figure in one run: the headless levels each in a process of its own, the headless engine
+/// and physics benches in this process, then the windowed ones as child processes under a virtual
+/// display (the game's --bench per scene, its first drawn frame per scene, and the bare Raylib
+/// reference), with the software renderer on all cores and limited to 8 threads.
 /// </summary>
 public static class AllBench
 {
@@ -19,15 +19,20 @@ public static class AllBench
 
     public static int Run(double seconds)
     {
-        Section("engine: 1,000 objects in the headless host");
-        FrameBench.Run();
-        Section("physics: a level-sized world");
-        var code = QuickPhysics.Run();
+        // Each level in a fresh process of its own, as the game's first drive is: after the engine
+        // and physics benches in this process, code they had compiled (or left queued for compiling)
+        // would move the first drive's figure either way.
+        var code = 0;
         foreach (var scene in new[] { "1", "2" })
         {
             Section($"headless level \"{scene}\"");
-            code |= LevelBench.Run(scene);
+            code |= Relay(["level", scene]);
         }
+
+        Section("engine: 1,000 objects in the headless host");
+        FrameBench.Run();
+        Section("physics: a level-sized world");
+        code |= QuickPhysics.Run();
 
         var root = RepositoryRoot();
         var desktop = root is null ? null : Path.Combine(root, "src/Airlift.Desktop/bin/Release/net10.0/Airlift.Desktop.dll");
@@ -97,6 +102,31 @@ public static class AllBench
         var xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(p => Path.Combine(p, "xvfb-run")).FirstOrDefault(File.Exists);
         wrap = xvfb is null ? [] : [xvfb, "-a", "-s", "-screen 0 1600x900x24"];
         return xvfb is not null;
+    }
+
+    // Runs this bench again in a child process and passes its output on; returns its exit code.
+    private static int Relay(string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        // Started as `dotnet Airlift.Bench.dll` the host needs the assembly; the bench's own launcher does not.
+        if (Path.GetFileName(Environment.ProcessPath) is "dotnet" or "dotnet.exe")
+        {
+            start.ArgumentList.Add(typeof(AllBench).Assembly.Location);
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var child = Process.Start(start)!;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine(line);
+        }
+
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     // Runs a child to its end and returns its first output line that starts with the marker.
