@@ -172,6 +172,8 @@ public static class GameLauncher
                 return BenchRun.Run(game, seconds, stdout, trace);
             }
 
+            // Only a player at the window opens pages; scripted and bench runs just log them.
+            game.Host.Runtime.AppHost = new Hosting.PageOpener(m => game.Host.Runtime.Log.Write(LogLevel.Warning, m));
             game.RunInteractive();
             return Ok;
         });
