@@ -43,6 +43,9 @@ internal sealed class WindowHostFactory : IHostFactory
         // The host (store, log, engine) is built on a worker while this thread opens the display and
         // its GL context, which must stay on this thread: each takes a good part of the first frame.
         Exception? prepareFailure = null;
+        // The first frame's meshes, cut and converted on the worker once the scene stands: the main
+        // thread then only uploads them (some 10 ms of a level's first frame).
+        MeshCache.Staged[]? staged = null;
         // The picture quality, once the store is open (long before the wait): -1 while unknown.
         var quality = new StrongBox<int>(-1);
         var building = Task.Factory.StartNew(() =>
@@ -74,6 +77,7 @@ internal sealed class WindowHostFactory : IHostFactory
                 }
                 finally
                 {
+                    staged = prepareFailure is null ? Stage(host.Runtime) : null;
                     Runtime.ClearCurrent();
                 }
             }
@@ -123,8 +127,26 @@ internal sealed class WindowHostFactory : IHostFactory
         }
 
         host.Runtime.MakeCurrent();
+        if (staged is not null)
+        {
+            display.Renderer?.Take(staged);
+        }
+
         host.UseDisplay(display);
         return new Session(host, prepareFailure);
+    }
+
+    private static MeshCache.Staged[]? Stage(Runtime runtime)
+    {
+        try
+        {
+            return WorldRenderer.StageFirstFrame(runtime);
+        }
+        catch (Exception)
+        {
+            // Only a head start: the first frame makes whatever is missing itself, and meets any fault there.
+            return null;
+        }
     }
 
     private static void DisposeWhenBuilt(Task<WindowHost> building)

@@ -87,6 +87,9 @@ internal sealed class FrameRenderer : IDisposable
         return _target;
     }
 
+    /// <summary>Meshes staged for the first frame on another thread (<see cref="WorldRenderer.StageFirstFrame"/>).</summary>
+    public void Take(IReadOnlyList<MeshCache.Staged> staged) => _world.Take(staged);
+
     /// <summary>
     /// Draws off-screen with each of this renderer's programs that a picture of this quality uses
     /// while <paramref name="wanted"/> holds, so the driver's first-use work is done before the first

@@ -14,6 +14,7 @@ internal sealed unsafe class MeshCache : IDisposable
     private const int KeepFrames = 600;
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, Staged> _staged = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _stale = new();
     private long _frame;
 
@@ -34,6 +35,73 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>
+    /// The processor's part of an upload (bounds, pieces, vertices in the GPU's layout), which needs no
+    /// GL context and so can be made on another thread before the mesh is first drawn.
+    /// </summary>
+    internal sealed class Staged
+    {
+        public Staged(EngineMesh mesh, int version, bool mayCut)
+        {
+            Mesh = mesh;
+            Version = version;
+            MayCut = mayCut;
+        }
+
+        public EngineMesh Mesh { get; }
+
+        public int Version { get; }
+
+        public bool MayCut { get; }
+
+        public Vector3 Center;
+        public float Radius;
+        public GpuMesh Whole;
+        public Staged[]? Pieces;
+
+        /// <summary>Whether this is what <see cref="Get"/> would make now for <paramref name="mesh"/>.</summary>
+        public bool Fits(EngineMesh mesh, bool mayCut) =>
+            ReferenceEquals(mesh, Mesh) && mesh.version == Version && (mayCut == MayCut || (MayCut && Pieces is null));
+    }
+
+    /// <summary>Makes the processor's part of uploading <paramref name="mesh"/>; safe on any thread for a mesh no one is changing.</summary>
+    internal static Staged Stage(EngineMesh mesh, bool mayCut)
+    {
+        var staged = new Staged(mesh, mesh.version, mayCut);
+        (staged.Center, staged.Radius) = Bound(mesh);
+        if (mayCut && MeshPieces.Split(mesh) is { } pieces)
+        {
+            staged.Pieces = new Staged[pieces.Length];
+            for (var i = 0; i < pieces.Length; i++)
+            {
+                var piece = new Staged(pieces[i], mesh.version, false) { Whole = Convert(pieces[i]) };
+                (piece.Center, piece.Radius) = Bound(pieces[i]);
+                staged.Pieces[i] = piece;
+            }
+        }
+        else
+        {
+            staged.Whole = Convert(mesh);
+        }
+
+        return staged;
+    }
+
+    /// <summary>
+    /// Meshes staged ahead (on the thread that built the scene), uploaded when first asked for if they
+    /// are still as staged; the rest are dropped after the next frame.
+    /// </summary>
+    public void Take(IReadOnlyList<Staged> staged)
+    {
+        foreach (var s in staged)
+        {
+            if (_entries.ContainsKey(s.Mesh) || !_staged.TryAdd(s.Mesh, s))
+            {
+                Free(s);
+            }
+        }
+    }
 
     /// <summary>
     /// The mesh on the GPU, uploaded now if it is new or changed; <paramref name="mayCut"/> false keeps it
@@ -66,25 +134,58 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private static void Load(EngineMesh mesh, Entry e, bool mayCut)
+    private void Load(EngineMesh mesh, Entry e, bool mayCut)
     {
-        e.Version = mesh.version;
-        Bound(mesh, e);
-        if (mayCut && MeshPieces.Split(mesh) is { } pieces)
+        Staged staged;
+        if (_staged.Remove(mesh, out var ahead) && ahead.Fits(mesh, mayCut))
+        {
+            staged = ahead;
+        }
+        else
+        {
+            if (ahead is not null)
+            {
+                Free(ahead);
+            }
+
+            staged = Stage(mesh, mayCut);
+        }
+
+        e.Version = staged.Version;
+        e.Center = staged.Center;
+        e.Radius = staged.Radius;
+        if (staged.Pieces is { } pieces)
         {
             e.Gpu = default;
             e.Pieces = new Entry[pieces.Length];
             for (var i = 0; i < pieces.Length; i++)
             {
-                var piece = new Entry { Gpu = Upload(pieces[i]), Version = mesh.version };
-                Bound(pieces[i], piece);
+                var piece = new Entry { Gpu = pieces[i].Whole, Version = staged.Version, Center = pieces[i].Center, Radius = pieces[i].Radius };
+                Raylib.UploadMesh(ref piece.Gpu, false);
                 e.Pieces[i] = piece;
             }
         }
         else
         {
-            e.Gpu = Upload(mesh);
+            e.Gpu = staged.Whole;
+            Raylib.UploadMesh(ref e.Gpu, false);
             e.Pieces = null;
+        }
+    }
+
+    /// <summary>Releases a staged mesh never uploaded: its vertex arrays only, as it has no GPU buffers yet.</summary>
+    internal static void Free(Staged s)
+    {
+        if (s.Pieces is { } pieces)
+        {
+            foreach (var piece in pieces)
+            {
+                Raylib.UnloadMesh(piece.Whole);
+            }
+        }
+        else
+        {
+            Raylib.UnloadMesh(s.Whole);
         }
     }
 
@@ -105,17 +206,27 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private static void Bound(EngineMesh mesh, Entry e)
+    private static (Vector3 Center, float Radius) Bound(EngineMesh mesh)
     {
         var (center, extents) = mesh.GetBounds();
-        e.Center = center;
-        e.Radius = extents.Length();
+        return (center, extents.Length());
     }
 
     /// <summary>Called once a frame; now and then releases what has not been drawn for a while.</summary>
     public void EndFrame()
     {
         _frame++;
+        if (_staged.Count > 0)
+        {
+            // What the first frame did not draw is not worth keeping ready.
+            foreach (var s in _staged.Values)
+            {
+                Free(s);
+            }
+
+            _staged.Clear();
+        }
+
         if (_frame % KeepFrames != 0)
         {
             return;
@@ -146,12 +257,18 @@ internal sealed unsafe class MeshCache : IDisposable
         }
 
         _entries.Clear();
+        foreach (var s in _staged.Values)
+        {
+            Free(s);
+        }
+
+        _staged.Clear();
     }
 
     // Each triangle goes up with its corners reversed: the mirror at the render boundary turns
     // the engine's clockwise front faces into OpenGL's counter-clockwise ones. Raylib indices are
     // 16-bit, so bigger meshes go up unindexed.
-    private static GpuMesh Upload(EngineMesh mesh)
+    private static GpuMesh Convert(EngineMesh mesh)
     {
         var tris = mesh.triangles;
         var indexed = mesh.vertexCount <= ushort.MaxValue;
@@ -213,7 +330,6 @@ internal sealed unsafe class MeshCache : IDisposable
             }
         }
 
-        Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }
 

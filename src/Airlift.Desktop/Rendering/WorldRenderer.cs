@@ -105,6 +105,30 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>The effects' sphere as drawn: a mesh without vertex colours, as single renderers' are.</summary>
     internal Raylib_cs.Mesh Puff => _meshes.Get(_puff).Gpu;
 
+    /// <summary>
+    /// The processor's part of uploading what the first frame of <paramref name="runtime"/>'s scene
+    /// draws: every visible renderer's mesh, as static batches form only after some frames. Made in
+    /// parallel, on the thread that built the scene while nothing else changes it; hand it to <see cref="Take"/>.
+    /// </summary>
+    internal static MeshCache.Staged[] StageFirstFrame(Runtime runtime)
+    {
+        var scan = new WorldScan();
+        scan.Scan(runtime, new StaticBatcher());
+        var meshes = new HashSet<EngineMesh>(ReferenceEqualityComparer.Instance);
+        foreach (var r in scan.Renderers)
+        {
+            meshes.Add(r.mesh!);
+        }
+
+        var list = meshes.ToArray();
+        var staged = new MeshCache.Staged[list.Length];
+        Parallel.For(0, list.Length, i => staged[i] = MeshCache.Stage(list[i], mayCut: true));
+        return staged;
+    }
+
+    /// <summary>Meshes from <see cref="StageFirstFrame"/>: the first frame uploads them without making them again.</summary>
+    public void Take(IReadOnlyList<MeshCache.Staged> staged) => _meshes.Take(staged);
+
     /// <summary><paramref name="mesh"/> uploaded as the world's meshes are (released once unused for a while).</summary>
     internal Raylib_cs.Mesh Upload(EngineMesh mesh) => _meshes.Get(mesh, mayCut: false).Gpu;
 

@@ -23,26 +23,28 @@ public static class ScriptParser
     /// <summary>Largest script file read; scripts are hand-written lists, far smaller.</summary>
     public const long MaxFileBytes = 1 << 20;
 
-    private static readonly Dictionary<string, (ScriptVerb Verb, string Usage)> Verbs = new(StringComparer.Ordinal)
+    // Reference types only in the tables the parse builds: the ahead-of-time compiled shared code serves
+    // them, where value types would be compiled on the first line of every scripted start (some 10 ms).
+    private static readonly Dictionary<string, VerbUsage> Verbs = new(StringComparer.Ordinal)
     {
-        ["wait"] = (ScriptVerb.Wait, "wait SECONDS"),
-        ["frames"] = (ScriptVerb.Frames, "frames COUNT"),
-        ["press"] = (ScriptVerb.Press, "press KEY"),
-        ["hold"] = (ScriptVerb.Hold, "hold KEY[+KEY…] SECONDS"),
-        ["click"] = (ScriptVerb.Click, "click NAME"),
-        ["prefs-set"] = (ScriptVerb.PrefsSet, "prefs-set KEY INTEGER"),
-        ["prefs-set-text"] = (ScriptVerb.PrefsSetText, "prefs-set-text KEY TEXT"),
-        ["prefs-get"] = (ScriptVerb.PrefsGet, "prefs-get KEY"),
-        ["expect-log"] = (ScriptVerb.ExpectLog, "expect-log TEXT"),
-        ["wait-log"] = (ScriptVerb.WaitLog, "wait-log TEXT SECONDS"),
-        ["expect-active"] = (ScriptVerb.ExpectActive, "expect-active NAME"),
-        ["expect-inactive"] = (ScriptVerb.ExpectInactive, "expect-inactive NAME"),
-        ["load"] = (ScriptVerb.Load, "load SCENE"),
-        ["call"] = (ScriptVerb.Call, "call NAME TYPE.METHOD [ARG...]"),
-        ["screenshot"] = (ScriptVerb.Screenshot, "screenshot FILE"),
-        ["memory"] = (ScriptVerb.Memory, "memory"),
-        ["clock-advance"] = (ScriptVerb.ClockAdvance, "clock-advance HOURS"),
-        ["quit"] = (ScriptVerb.Quit, "quit"),
+        ["wait"] = new(ScriptVerb.Wait, "wait SECONDS"),
+        ["frames"] = new(ScriptVerb.Frames, "frames COUNT"),
+        ["press"] = new(ScriptVerb.Press, "press KEY"),
+        ["hold"] = new(ScriptVerb.Hold, "hold KEY[+KEY…] SECONDS"),
+        ["click"] = new(ScriptVerb.Click, "click NAME"),
+        ["prefs-set"] = new(ScriptVerb.PrefsSet, "prefs-set KEY INTEGER"),
+        ["prefs-set-text"] = new(ScriptVerb.PrefsSetText, "prefs-set-text KEY TEXT"),
+        ["prefs-get"] = new(ScriptVerb.PrefsGet, "prefs-get KEY"),
+        ["expect-log"] = new(ScriptVerb.ExpectLog, "expect-log TEXT"),
+        ["wait-log"] = new(ScriptVerb.WaitLog, "wait-log TEXT SECONDS"),
+        ["expect-active"] = new(ScriptVerb.ExpectActive, "expect-active NAME"),
+        ["expect-inactive"] = new(ScriptVerb.ExpectInactive, "expect-inactive NAME"),
+        ["load"] = new(ScriptVerb.Load, "load SCENE"),
+        ["call"] = new(ScriptVerb.Call, "call NAME TYPE.METHOD [ARG...]"),
+        ["screenshot"] = new(ScriptVerb.Screenshot, "screenshot FILE"),
+        ["memory"] = new(ScriptVerb.Memory, "memory"),
+        ["clock-advance"] = new(ScriptVerb.ClockAdvance, "clock-advance HOURS"),
+        ["quit"] = new(ScriptVerb.Quit, "quit"),
     };
 
     /// <summary>Reads a script file; a file that cannot be read is one error line.</summary>
@@ -112,7 +114,7 @@ public static class ScriptParser
         }
 
         var (verb, usage) = entry;
-        var args = tokens.Skip(1).ToList();
+        var args = tokens.GetRange(1, tokens.Count - 1);
 
         void Arity(int count)
         {
@@ -234,7 +236,9 @@ public static class ScriptParser
             ? key
             : throw new FormatException($"unknown key \"{text}\" (keys: {ScriptKeys.Help})");
 
-    private readonly record struct Token(string Text, bool Quoted);
+    private sealed record VerbUsage(ScriptVerb Verb, string Usage);
+
+    private sealed record Token(string Text, bool Quoted);
 
     // A '#' that starts a word outside quotes starts a comment; inside quotes \" and \\ escape.
     private static List<Token> Tokenize(string line)
