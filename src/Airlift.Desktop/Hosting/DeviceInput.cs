@@ -1,6 +1,7 @@
 using System.Numerics;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Engine;
+using Airlift.Platform.UI;
 using Raylib_cs;
 
 namespace Airlift.Desktop.Hosting;
@@ -40,8 +41,10 @@ internal static class DeviceInput
 
     /// <param name="taps">Presses from the X server, so clicks shorter than a frame count; null where there are none.</param>
     /// <param name="tapsAreOurs">The pointer is over the window and the window may take input.</param>
-    public static void Poll(InputState input, Letterbox box, Vector2 reference, int windowHeight, X11ButtonTaps? taps = null, bool tapsAreOurs = false)
+    public static void Poll(Runtime runtime, Letterbox box, X11ButtonTaps? taps = null, bool tapsAreOurs = false)
     {
+        var input = runtime.Input;
+        var windowHeight = runtime.ScreenHeight;
         Array.Clear(Held);
         Array.Clear(Pressed);
         foreach (var (key, rl) in Keys)
@@ -64,7 +67,7 @@ internal static class DeviceInput
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = new Vector2(mouse.X, windowHeight - mouse.Y);
-        input.CanvasPointer = box.ToCanvas(mouse, reference);
+        input.CanvasPointer = CanvasPoint(box, mouse, runtime);
         var wheel = Raylib.GetMouseWheelMoveV();
         input.MouseScrollDelta = wheel;
         var delta = Raylib.GetMouseDelta();
@@ -149,6 +152,13 @@ internal static class DeviceInput
 
         return map;
     }
+
+    /// <summary>
+    /// The window pixel <paramref name="mouse"/> (top-left origin) in the canvas units the UI is laid out in
+    /// for the picture <paramref name="box"/> shows.
+    /// </summary>
+    public static Vector2 CanvasPoint(Letterbox box, Vector2 mouse, Runtime runtime) =>
+        box.ToCanvas(mouse, Canvas.LayoutOf(Canvas.DefaultReference, runtime));
 
     private static float Dead(float v) => MathF.Abs(v) < DeadZone ? 0f : v;
 

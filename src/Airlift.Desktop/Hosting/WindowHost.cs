@@ -192,7 +192,7 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         Runtime.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.ScreenHeight = Raylib.GetScreenHeight();
-        DeviceInput.Poll(Runtime.Input, _renderer!.Box, Canvas.DefaultReference, Runtime.ScreenHeight, _taps, TapsAreOurs());
+        DeviceInput.Poll(Runtime, _renderer!.Box, _taps, TapsAreOurs());
         InputOverride?.Invoke(Runtime.Input);
         ReportFocus();
         RunFrame(dt, _draw);

@@ -162,11 +162,11 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Where an item lands in a target of the given pixel size (top-left origin), and the vertical scale.</summary>
     internal static Rectangle Pixels(in UiDrawItem item, int width, int height, out float sy)
     {
-        var reference = item.Canvas.referenceResolution;
-        var sx = width / reference.X;
-        sy = height / reference.Y;
+        var layout = item.Canvas.LayoutSize;
+        var sx = width / layout.X;
+        sy = height / layout.Y;
         var r = item.Rect;
-        return new Rectangle(r.x * sx, (reference.Y - r.yMax) * sy, r.width * sx, r.height * sy);
+        return new Rectangle(r.x * sx, (layout.Y - r.yMax) * sy, r.width * sx, r.height * sy);
     }
 
     /// <summary>

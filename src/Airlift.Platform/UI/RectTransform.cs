@@ -73,7 +73,7 @@ public sealed class RectTransform : Component
         }
 
         var canvas = gameObject.GetComponentInParent<Canvas>();
-        var size = canvas?.referenceResolution ?? Canvas.DefaultReference;
+        var size = canvas?.LayoutSize ?? Canvas.LayoutOf(Canvas.DefaultReference, Runtime.Current);
         return new Rect(0f, 0f, size.X, size.Y);
     }
 }

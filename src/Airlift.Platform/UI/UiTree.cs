@@ -69,10 +69,11 @@ public sealed class UiTree
 
     /// <summary>
     /// The top-most graphic that takes the pointer at <paramref name="canvasPoint"/> (canvas units of the
-    /// default reference size, origin bottom-left), or null. Graphics with raycastTarget off let it through.
+    /// default reference laid out at the render aspect, origin bottom-left), or null. Graphics with raycastTarget off let it through.
     /// </summary>
     public Graphic? HitTest(Vector2 canvasPoint)
     {
+        var pointerLayout = Canvas.LayoutOf(Canvas.DefaultReference, Runtime.Current);
         for (var i = _count - 1; i >= 0; i--)
         {
             ref readonly var item = ref _items[i];
@@ -81,7 +82,7 @@ public sealed class UiTree
                 continue;
             }
 
-            var scale = item.Canvas.referenceResolution / Canvas.DefaultReference;
+            var scale = item.Canvas.LayoutSize / pointerLayout;
             var point = canvasPoint * scale;
             if (item.Rect.Contains(point) && (item.Clip is not { } clip || clip.Contains(point)))
             {

@@ -145,4 +145,38 @@ public class UiLayoutAuditTests
         var big = Audit.Value.Visible(host.Runtime, 1920, 1080, 1f).Single(p => p.Name == "One").Box;
         Assert.Equal(36f, big.Height, 0.01f); // glyphs scale with the window
     }
+
+    // 16:9, 16:10, 4:3 and 21:9 windows.
+    public static TheoryData<int, int> Windows => new() { { 1600, 900 }, { 1920, 1200 }, { 1600, 1200 }, { 2560, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void In_any_window_shape_one_scale_keeps_shapes_and_corner_elements_keep_their_margins(int w, int h)
+    {
+        using var host = GameHostFixture.Bare(() =>
+        {
+            var canvas = Ui.Canvas("Test").transform;
+            Ui.Button(canvas, "Square", "Go", () => { }, (100, 100));
+            Ui.Label(canvas, "Corner", "Corner", 30, (300, 60), Anchor.TopRight, (-20, -20), TextAnchor.UpperRight);
+            Ui.Panel(canvas, "Foot", (200, 50), Anchor.BottomLeft, (20, 20));
+        });
+        host.Step();
+        var wide = Audit.Value.Visible(host.Runtime, 1600, 900, 1f).Single(p => p.Name == "Corner").Box.Width;
+        WindowShape.Set(host.Runtime, w, h);
+        var seen = Audit.Value.Visible(host.Runtime, w, h, 1f);
+        // Narrower windows than 16:9 keep the canvas's width, wider ones its height.
+        var s = MathF.Min(h / 900f, w / 1600f);
+        Near(seen, "Square", w / 2f - 50f * s, h / 2f - 50f * s, 100f * s, 100f * s);
+        // Glyphs keep their shape: the word is as much wider as it is taller.
+        Near(seen, "Corner", w - 20f * s - wide * s, 20f * s, wide * s, 30f * s);
+        Near(seen, "Foot", 20f * s, h - 70f * s, 200f * s, 50f * s);
+    }
+
+    private static void Near(List<UiLayoutAudit.Piece> seen, string name, float x, float y, float width, float height)
+    {
+        var r = seen.Single(p => p.Name == name).Box;
+        var tolerance = MathF.Max(1.5f, 0.02f * width);
+        Assert.True(MathF.Abs(r.X - x) < tolerance && MathF.Abs(r.Y - y) < 1.5f && MathF.Abs(r.Width - width) < tolerance && MathF.Abs(r.Height - height) < 1.5f,
+            $"{name} at ({r.X:0.#},{r.Y:0.#} {r.Width:0.#}×{r.Height:0.#}), not ({x:0.#},{y:0.#} {width:0.#}×{height:0.#})");
+    }
 }

@@ -10,13 +10,13 @@ using Airlift.Platform.Vendors.Ads;
 namespace Airlift.Game.Tests.Prefabs;
 
 /// <summary>
-/// Every screen of the game, opened the way a player gets to it, laid out at the three window sizes
-/// and at the smallest and largest text size with the window's fonts: no two texts or buttons on top
+/// Every screen of the game, opened the way a player gets to it, laid out at three 16:9 window sizes,
+/// a 16:10, a 4:3 and a 21:9 one, and at the smallest and largest text size with the window's fonts: no two texts or buttons on top
 /// of each other, no caption out of its button, nothing off the window.
 /// </summary>
 public class ScreenLayoutTests
 {
-    private static readonly (int W, int H)[] Sizes = [(1280, 720), (1600, 900), (1920, 1080)];
+    private static readonly (int W, int H)[] Sizes = [(1280, 720), (1600, 900), (1920, 1080), (1920, 1200), (1600, 1200), (2560, 1080)];
 
     // The settings' smallest and largest text sizes.
     private static readonly int[] TextSizes = [100, 150];
@@ -227,7 +227,7 @@ public class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Nothing_on_the_screen_overlaps_or_leaves_the_window_at_any_of_the_three_sizes(string name)
+    public void Nothing_on_the_screen_overlaps_or_leaves_the_window_at_any_of_the_sizes(string name)
     {
         var screen = Screens[name]();
         using var owner = screen.Owner;
@@ -235,6 +235,7 @@ public class ScreenLayoutTests
         var faults = new List<string>();
         foreach (var (w, h) in Sizes)
         {
+            WindowShape.Set(screen.Host.Runtime, w, h);
             var seen = Audit.Value.Visible(screen.Host.Runtime, w, h, 1f);
             Assert.True(seen.Count >= screen.AtLeast, $"{name} at {w}×{h}: only {seen.Count} texts and buttons seen: {string.Join("; ", seen)}");
             foreach (var textSize in TextSizes)

@@ -24,7 +24,7 @@ public sealed class TestAdViews
     private GameObject? _screens;
 
     /// <summary>Size of the screen in dp, for adaptive banners.</summary>
-    public static Vector2 ScreenDp => Canvas.DefaultReference / UnitsPerDp;
+    public static Vector2 ScreenDp => Canvas.LayoutOf(Canvas.DefaultReference, Runtime.Current) / UnitsPerDp;
 
     internal GameObject Banner(AdSlot slot)
     {
