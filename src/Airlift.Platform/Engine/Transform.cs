@@ -33,6 +33,9 @@ public sealed class Transform : EngineObject
     /// <summary>Set while a physics body moves this transform in steps; drawing asks it for the blended pose.</summary>
     internal IDrawPoseSource? _drawPose;
 
+    /// <summary>Set while a static collider stands on this transform: the physics reads its pose again only once told.</summary>
+    internal IPoseWatcher? _poseWatcher;
+
     internal Transform(GameObject owner)
     {
         gameObject = owner;
@@ -389,6 +392,7 @@ public sealed class Transform : EngineObject
 
         _dirty = true;
         _moves++;
+        _poseWatcher?.PoseStale();
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Invalidate();

@@ -62,9 +62,17 @@ public sealed partial class PhysicsWorld
         stepCount++;
     }
 
+    // Set when a static collider's transform went stale: most steps nothing static moved, and looking
+    // at every static's transform to learn that costs a walk over objects spread through memory.
+    private bool _staticsStale;
+
+    void IPoseWatcher.PoseStale() => _staticsStale = true;
+
     private void SyncIn(float dt)
     {
-        for (var i = 0; i < _statics.Count; i++)
+        var statics = _staticsStale ? _statics.Count : 0;
+        _staticsStale = false;
+        for (var i = 0; i < statics; i++)
         {
             var c = _statics[i];
             var t = c.transform;

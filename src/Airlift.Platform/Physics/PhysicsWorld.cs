@@ -11,7 +11,7 @@ namespace Airlift.Platform.Physics;
 /// The physics of one engine instance, on Jitter2. It runs inside the engine's fixed step, after
 /// FixedUpdate: transforms in, simulate, transforms out, then trigger and collision callbacks.
 /// </summary>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IPoseWatcher
 {
     private static readonly ConditionalWeakTable<Runtime, PhysicsWorld> Worlds = new();
 
@@ -400,6 +400,8 @@ public sealed partial class PhysicsWorld
         b.MotionType = MotionType.Static;
         c._static = b;
         _statics.Add(c);
+        t._poseWatcher = this;
+        _staticsStale = true;
     }
 
     private void RebuildShapes(Rigidbody rb)

@@ -149,4 +149,46 @@ public class StaticColliderTests
             Assert.Equal(expected, hit.point.Y, 0.05f);
         }
     }
+
+    public static TheoryData<string, Action<Transform, Transform>, float> StaticMoves() => new()
+    {
+        { "its own transform", (wall, _) => wall.position += new Vector3(0f, 0f, 5f), 15f },
+        { "its parent", (_, holder) => holder.position += new Vector3(0f, 0f, -4f), 6f },
+        { "twice in one frame", (wall, _) => { wall.position += new Vector3(0f, 0f, 3f); wall.position += new Vector3(0f, 0f, 3f); }, 16f },
+        { "away and back in one frame", (wall, _) => { wall.position += new Vector3(0f, 0f, 30f); wall.position -= new Vector3(0f, 0f, 30f); }, 10f },
+        { "its parent, after being read", (wall, holder) => { _ = wall.position; holder.position += new Vector3(0f, 0f, 2f); }, 12f },
+    };
+
+    // The physics reads a static's pose again only once its transform says it went stale: every way
+    // of moving it must reach the world by the next step, long after the last move.
+    [Theory]
+    [MemberData(nameof(StaticMoves))]
+    public void A_static_wall_is_hit_where_it_was_moved_to(string how, Action<Transform, Transform> move, float wallZ)
+    {
+        Transform wall = null!, holder = null!;
+        using var s = PhysicsScene.Create(_ =>
+        {
+            holder = new GameObject("Holder").transform;
+            var go = new GameObject("Wall");
+            go.transform.SetParent(holder, false);
+            go.transform.localPosition = new Vector3(0f, 1f, 10f);
+            go.AddComponent<BoxCollider>().size = new Vector3(4f, 2f, 1f);
+            wall = go.transform;
+        });
+        s.Seconds(2);
+
+        move(wall, holder);
+        s.Seconds(0.1);
+
+        Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(0f, 1f, -50f), Vector3.UnitZ, out var hit, 100f), how);
+        Assert.Equal("Wall", hit.gameObject!.name);
+        Assert.Equal(wallZ - 0.5f, hit.point.Z, 0.05f);
+
+        // And again after a quiet while: the second move is not lost behind the first.
+        s.Seconds(1);
+        wall.position += new Vector3(0f, 0f, 1f);
+        s.Seconds(0.1);
+        Assert.True(Airlift.Platform.Physics.Physics.Raycast(new Vector3(0f, 1f, -50f), Vector3.UnitZ, out var again, 100f), how);
+        Assert.Equal(wallZ + 0.5f, again.point.Z, 0.05f);
+    }
 }
