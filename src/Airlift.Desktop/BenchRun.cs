@@ -48,14 +48,16 @@ public static class BenchRun
         var framesIn = 0;
         while (game.RealTime - start < seconds + WarmUpSeconds)
         {
-            if (!engaged)
-            {
-                engaged = TakeTheWheel(runtime, out driver);
-            }
-
             if (!game.NextFrame())
             {
                 break;
+            }
+
+            // After a frame: a level pressed into play before its first frame would be frozen again by
+            // its own start, which holds the game still behind the brief.
+            if (!engaged)
+            {
+                engaged = TakeTheWheel(runtime, out driver);
             }
 
             framesIn++;
@@ -134,6 +136,9 @@ public static class BenchRun
         }
 
         driver = gm.GetComponent<AutoDriver>();
+        // The bench measures the level driven: the first-visit tutorial holds the game still for nine
+        // seconds behind its hints.
+        UIController.tut = false;
         if (GameObject.Find("StartLevel")?.GetComponent<Button>() is { } start && start.Press())
         {
             return false;

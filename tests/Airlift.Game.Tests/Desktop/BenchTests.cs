@@ -31,6 +31,9 @@ public partial class BenchTests
         // The fake window steps 60 frames a second; the warm-up is left out of the count.
         Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 115, 121);
         Assert.Contains(driving, File.ReadAllText(temp.File("data/logs/player.log")));
+        // Measured frames are of the game running: level 1's first-visit tutorial would stop its clock
+        // for nine seconds and the figures would be of a still picture.
+        Assert.All(factory.Made!.TimeScales.Skip(BenchRun.WarmUpFrames + 1), s => Assert.Equal(1f, s));
     }
 
     [Theory]

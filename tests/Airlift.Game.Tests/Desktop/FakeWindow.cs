@@ -42,7 +42,15 @@ internal sealed class FakeWindow : IWindowedGame
         set => _host.InputOverride = value;
     }
 
-    public bool NextFrame() => _host.NextFrame();
+    /// <summary>The game clock's scale after each frame: 0 while something holds the game still.</summary>
+    public List<float> TimeScales { get; } = new();
+
+    public bool NextFrame()
+    {
+        var more = _host.NextFrame();
+        TimeScales.Add(Time.timeScale);
+        return more;
+    }
 
     public bool TakeScreenshot(string path, out string error)
     {
