@@ -330,22 +330,13 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 return $"unexpected schema, version {version}";
             }
 
-            // A new file holds nothing to lose yet: made without waiting for the disk (the switch to WAL
-            // and the schema took 5-120 ms of syncs on a busy disk at every first start); should a crash
-            // spoil it, the next open finds it damaged and starts afresh, as it would anyway.
-            if (isNew)
-            {
-                Scalar("PRAGMA synchronous = OFF");
-            }
-
             // WAL with synchronous=FULL: each commit is fsynced to the log, so it survives a kill or power cut.
             Scalar("PRAGMA journal_mode = WAL");
+            Scalar("PRAGMA synchronous = FULL");
             if (isNew)
             {
                 CreateSchema(_connection);
             }
-
-            Scalar("PRAGMA synchronous = FULL");
 
             var rows = new List<KeyValuePair<string, PrefValue>>();
             var skipped = ReadRows(_connection, rows, out var stopped);

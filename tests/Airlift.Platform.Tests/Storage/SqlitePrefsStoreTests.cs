@@ -68,7 +68,7 @@ public sealed class SqlitePrefsStoreTests
         writer.Dispose();
     }
 
-    // A new file is made without syncs, but every store, new or reopened, then commits with full syncs to its log.
+    // Every store, new or reopened, commits with full syncs to its log: a first session survives a power cut too.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
