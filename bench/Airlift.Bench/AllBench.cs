@@ -29,6 +29,10 @@ public static class AllBench
             code |= Relay(["level", scene]);
         }
 
+        // A player reads the brief before pressing Start: the first drive after a brisk second of it.
+        Section("headless level \"1\", Start pressed after a second of the brief");
+        code |= Relay(["level", "1"], ("LEVEL_BENCH_BRIEF_MS", "1000"));
+
         Section("engine: 1,000 objects in the headless host");
         FrameBench.Run();
         Section("physics: a level-sized world");
@@ -105,9 +109,14 @@ public static class AllBench
     }
 
     // Runs this bench again in a child process and passes its output on; returns its exit code.
-    private static int Relay(string[] args)
+    private static int Relay(string[] args, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         // Started as `dotnet Airlift.Bench.dll` the host needs the assembly; the bench's own launcher does not.
         if (Path.GetFileName(Environment.ProcessPath) is "dotnet" or "dotnet.exe")
         {

@@ -112,6 +112,21 @@ public static class LevelBench
 
         Console.WriteLine($"level \"{scene}\" with the auto-driver, frames of 16.67 ms while driving (brief to completion panel)");
         Console.WriteLine($"  scene load + first frame: {cold.Elapsed.TotalMilliseconds:F0} ms cold (first in the process), {warm.Elapsed.TotalMilliseconds:F1} ms warm");
+
+        // LEVEL_BENCH_BRIEF_MS=N keeps the brief up for N ms of real time at a window's 60 frames a
+        // second before Start is pressed, as a player reads it; the runtime compiles meanwhile, as in the game.
+        if (int.TryParse(Environment.GetEnvironmentVariable("LEVEL_BENCH_BRIEF_MS"), out var briefMs) && briefMs > 0)
+        {
+            var brief = Stopwatch.StartNew();
+            while (brief.ElapsedMilliseconds < briefMs)
+            {
+                host.Step();
+                Thread.Sleep(16);
+            }
+
+            Console.WriteLine($"  the brief stayed up for {brief.ElapsedMilliseconds} ms of real time before Start");
+        }
+
         if (!Drive(host, "first drive"))
         {
             return 1;

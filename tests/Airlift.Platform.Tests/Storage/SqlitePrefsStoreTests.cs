@@ -68,6 +68,27 @@ public sealed class SqlitePrefsStoreTests
         writer.Dispose();
     }
 
+    // Every store, new or reopened, commits with full syncs to its log: a first session survives a power cut too.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_open_store_writes_ahead_with_full_syncs(bool reopened)
+    {
+        using var fixture = new StoreFixture();
+        if (reopened)
+        {
+            using var first = fixture.OpenSqlite();
+            first.SetInt("coins", 3);
+        }
+
+        using var store = fixture.OpenSqlite();
+        store.SetInt("coins", 4);
+
+        Assert.Equal("wal", Pragma(store, "journal_mode"));
+        Assert.Equal(2L, Pragma(store, "synchronous"));
+        Assert.Empty(fixture.Log);
+    }
+
     [Fact]
     public void Overwriting_with_another_type_persists_the_new_type()
     {
@@ -208,6 +229,13 @@ public sealed class SqlitePrefsStoreTests
         using var reopened = fixture.OpenSqlite();
         Assert.Equal(5, reopened.GetInt("coins"));
         Assert.Equal("rover", reopened.GetString("car"));
+    }
+
+    private static object? Pragma(SqlitePrefsStore store, string name)
+    {
+        using var command = store.Connection!.CreateCommand();
+        command.CommandText = $"PRAGMA {name}";
+        return command.ExecuteScalar();
     }
 
     private static void SetQueryOnly(SqlitePrefsStore store, bool on)
