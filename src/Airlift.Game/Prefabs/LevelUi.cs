@@ -63,6 +63,7 @@ public sealed class LevelUi
 
         // Heads-up display
         var hud = Ui.Group(uiObject.transform, "InGameUI", active: false);
+        hud.AddComponent<BannerClearance>();
         // Opaque, so the markers and the sky behind never muddy the countdown's blue.
         var timerBox = Ui.Panel(hud.transform, "TimerBox", (220, 74), Anchor.Top, (0, -20), Ui.DialogColor, radius: 20f);
         var timer = Ui.Label(timerBox.transform, "TimerText", "00:00", 46, (220, 70), bold: true);

@@ -26,13 +26,43 @@ public sealed class TestAdViews
     /// <summary>Size of the screen in dp, for adaptive banners.</summary>
     public static Vector2 ScreenDp => Canvas.LayoutOf(Canvas.DefaultReference, Runtime.Current) / UnitsPerDp;
 
+    /// <summary>
+    /// How far up from the screen's lower edge a strip banner reaches now, in canvas units; 0 with none
+    /// shown. The game keeps its own controls above it.
+    /// </summary>
+    public float BottomInset
+    {
+        get
+        {
+            if (_banners is not { IsDestroyed: false } root)
+            {
+                return 0f;
+            }
+
+            var inset = 0f;
+            var children = root.transform;
+            for (var i = 0; i < children.childCount; i++)
+            {
+                var view = children.GetChild(i);
+                if (view.gameObject is { IsDestroyed: false, activeSelf: true } && view.name == StripBanner && view.gameObject.GetComponent<RectTransform>() is { anchorMin.Y: 0f } rect)
+                {
+                    inset = MathF.Max(inset, rect.sizeDelta.Y);
+                }
+            }
+
+            return inset;
+        }
+    }
+
+    private const string StripBanner = "TestBanner";
+
     internal GameObject Banner(AdSlot slot)
     {
         Remove(slot);
         var root = Root(ref _banners, "TestAdBanners", 400);
         var size = new Vector2(slot.SizeDp.X < 0 ? ScreenDp.X : slot.SizeDp.X, slot.SizeDp.Y) * UnitsPerDp;
         var offset = new Vector2((0.5f - slot.Anchor.X) * size.X, (0.5f - slot.Anchor.Y) * size.Y);
-        var go = Element(root.transform, slot.Format == AdFormat.Banner ? "TestBanner" : "TestBigBanner", slot.Anchor, size, offset);
+        var go = Element(root.transform, slot.Format == AdFormat.Banner ? StripBanner : "TestBigBanner", slot.Anchor, size, offset);
         var image = go.AddComponent<Image>();
         image.color = Paper;
         image.outline = 3f;
