@@ -82,7 +82,12 @@ public static class MenuPanels
         var panel = Ui.Group(root, "MMPanel", active: false);
         var left = new Vector2(-700f, 0f);
         // Keeps the title and the buttons readable over a bright sky.
-        Ui.Panel(panel.transform, "LeftShade", (620, 900), Anchor.TopLeft, color: new Color(0.04f, 0.06f, 0.1f, 0.45f), radius: 0f).raycastTarget = false;
+        var shade = Ui.Panel(panel.transform, "LeftShade", (620, 900), Anchor.TopLeft, color: new Color(0.04f, 0.06f, 0.1f, 0.45f), radius: 0f);
+        shade.raycastTarget = false;
+        // The whole height of the screen, also in windows taller than 16:9.
+        var strip = shade.GetComponent<RectTransform>()!;
+        (strip.anchorMin, strip.anchorMax, strip.pivot) = (Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f));
+        (strip.sizeDelta, strip.anchoredPosition) = (new Vector2(620f, 0f), Vector2.Zero);
 
         var title = Ui.Box(panel.transform, "TitleBlock", (640, 200), Anchor.TopLeft, (60, -50));
         var heading = Ui.Column(title.transform, top: 0, gap: 0);
