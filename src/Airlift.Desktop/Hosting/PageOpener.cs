@@ -43,7 +43,7 @@ internal sealed class PageOpener : IApplicationHost
     /// <summary>How this desktop opens <paramref name="url"/>, or null for anything but an absolute http(s) address.</summary>
     internal static ProcessStartInfo? StartInfo(Uri url)
     {
-        if (!url.IsAbsoluteUri || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
+        if (!Application.IsWebPage(url))
         {
             return null;
         }

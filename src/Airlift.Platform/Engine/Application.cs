@@ -59,10 +59,14 @@ public static class Application
     /// <summary>Closes the application after the frame; the store and the log are flushed first.</summary>
     public static void Quit() => Runtime.Require().RequestQuit();
 
+    /// <summary>Whether <paramref name="url"/> is an address the game opens: absolute, http or https.</summary>
+    public static bool IsWebPage(Uri url) =>
+        url.IsAbsoluteUri && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);
+
     /// <summary>Opens an outside page. Only http and https addresses are opened; anything else is logged and refused.</summary>
     public static void OpenURL(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWebPage(uri))
         {
             Debug.LogWarning($"OpenURL refused \"{url}\": only http and https pages are opened");
             return;
