@@ -135,10 +135,12 @@ public static class GameLauncher
             if (recording)
             {
                 Boot(host, hostOptions);
+                StartupPhases.MarkAside("scene", started);
                 // Else the first frame builds the scene's colliders (level 2's terrain: ~80 ms) after
                 // its draw; here they are built while the window is still opening.
+                var settling = StartupPhases.Now;
                 PhysicsWorld.Of(host.Runtime)?.Flush();
-                StartupPhases.MarkAside("scene", started);
+                StartupPhases.MarkAside("colliders", settling);
             }
         }, out var error);
         if (game is null)

@@ -77,7 +77,9 @@ internal sealed class WindowHostFactory : IHostFactory
                 }
                 finally
                 {
+                    var staging = StartupPhases.Now;
                     staged = prepareFailure is null ? Stage(host.Runtime) : null;
+                    StartupPhases.MarkAside("meshes", staging);
                     Runtime.ClearCurrent();
                 }
             }

@@ -25,7 +25,7 @@ public class StartupTests
         var phases = Regex.Matches(line[(line.IndexOf("start-up ms: ", StringComparison.Ordinal) + 13)..], @"([a-z ()]+) (\d+)(, |$)")
             .Select(m => m.Groups[1].Value)
             .ToArray();
-        Assert.Equal(["runtime", "options", "scene (alongside)", "host", "rest of the first frame"], phases);
+        Assert.Equal(["runtime", "options", "scene (alongside)", "colliders (alongside)", "host", "rest of the first frame"], phases);
         Assert.Contains(log, l => Regex.IsMatch(l, @"airlift: first frame after \d+ ms"));
     }
 
