@@ -491,6 +491,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pairs not seen this step end, unless both sides sleep (Jitter skips sleeping pairs).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndPairs(List<ContactPair> list, Dictionary<PairKey, ContactPair> pairs)
     {
         for (var i = 0; i < list.Count; i++)
@@ -523,6 +524,7 @@ public sealed partial class PhysicsWorld
         return body is not null && (body.MotionType == MotionType.Static || !body.IsActive);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Dispatch(List<ContactPair> list, Dictionary<PairKey, ContactPair> pairs, bool triggers)
     {
         var n = list.Count;
