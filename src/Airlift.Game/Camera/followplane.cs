@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Camera;
@@ -9,7 +8,6 @@ public sealed class followplane : Component
 {
     public GameObject? planeTarget;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (planeTarget == null)

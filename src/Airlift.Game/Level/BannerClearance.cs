@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.UI;
 using Airlift.Platform.Vendors;
@@ -16,7 +15,6 @@ public sealed class BannerClearance : Component
     private RectTransform? _rect;
     private float _inset;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         var inset = VendorServices.Current.AdViews.BottomInset;

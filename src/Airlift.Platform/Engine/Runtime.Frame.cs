@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Airlift.Platform.Engine;
 
 public sealed partial class Runtime
@@ -156,7 +154,6 @@ public sealed partial class Runtime
 
     // One try around the whole pass instead of one per call: a throwing component is logged and
     // the pass resumes after it.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunPhase(List<Component> list, Callback cb)
     {
         var n = list.Count;

@@ -7,14 +7,22 @@ namespace Airlift.Platform.Hosting;
 
 /// <summary>
 /// Compiles the methods marked <see cref="MethodImplOptions.AggressiveOptimization"/> in the given
-/// assemblies. Those are the per-step methods of a drive: they have no precompiled code and are never
-/// queued for the runtime's background recompilation, so whichever thread calls one first compiles it
-/// in full. Called early on a spare thread, that is this one, not the frame, and a level's first drive
-/// runs them optimised from its first frame instead of waiting its turn behind the scene builders'
-/// methods in the runtime's single recompilation queue.
+/// assemblies: the per-physics-step methods of a drive (the step's bridge, the wheels, the car). They
+/// have no precompiled code and are never queued for the runtime's background recompilation, so they
+/// run optimised from a level's first driving frame instead of waiting their turn behind the scene
+/// builders' methods in the runtime's single recompilation queue; whichever thread calls one first
+/// compiles it. Only methods that run once the clock runs belong here: a menu's or a brief's frame that
+/// called one before this thread had compiled it would stop to compile it itself.
 /// </summary>
 public static class OptimisedCode
 {
+    /// <summary>
+    /// <see cref="Prepare"/> on a thread of its own, started now: a level that steps physics from its
+    /// first frame (the test drive) would otherwise compile them on that frame.
+    /// </summary>
+    public static void PrepareInBackground(params Assembly[] assemblies) =>
+        new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "optimised code" }.Start();
+
     /// <summary>Compiles every marked method; returns how many it compiled.</summary>
     public static unsafe int Prepare(params Assembly[] assemblies)
     {

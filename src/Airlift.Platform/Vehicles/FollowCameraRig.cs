@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Physics;
@@ -132,7 +131,6 @@ public sealed class FollowCameraRig : Component
         snapNext = false;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         if (Input.GetKeyDown(KeyCode.C))

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
@@ -79,7 +78,6 @@ public sealed class VehicleSound : Component, IAudioGenerator
 
     protected internal override void OnDestroy() => _mixer?.Remove(this);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         _position = transform.position;
