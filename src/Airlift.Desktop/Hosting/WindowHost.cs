@@ -192,6 +192,11 @@ public sealed class WindowHost : GameHost, IScriptDriver
 
         Runtime.ScreenWidth = Raylib.GetScreenWidth();
         Runtime.ScreenHeight = Raylib.GetScreenHeight();
+        if (Raylib.IsWindowResized())
+        {
+            Screen.FollowWindow(Runtime, Runtime.ScreenWidth, Runtime.ScreenHeight);
+        }
+
         DeviceInput.Poll(Runtime, _renderer!.Box, _taps, TapsAreOurs());
         InputOverride?.Invoke(Runtime.Input);
         ReportFocus();

@@ -27,6 +27,12 @@ internal sealed unsafe class MeshCache : IDisposable
         public Vector3 Center;
         public float Radius;
 
+        /// <summary>Half the size of the box around the vertices, centred on <see cref="Center"/>.</summary>
+        public Vector3 Extents;
+
+        /// <summary>The top of that box is one face looking up (<see cref="ScreenCover.HasFlatTop"/>).</summary>
+        public bool FlatTop;
+
         /// <summary>
         /// A large dense mesh goes up in pieces (<see cref="MeshPieces"/>), each with its own sphere, to be
         /// drawn and culled one by one; <see cref="Gpu"/> is then unused.
@@ -57,6 +63,8 @@ internal sealed unsafe class MeshCache : IDisposable
 
         public Vector3 Center;
         public float Radius;
+        public Vector3 Extents;
+        public bool FlatTop;
         public GpuMesh Whole;
         public Staged[]? Pieces;
 
@@ -69,20 +77,21 @@ internal sealed unsafe class MeshCache : IDisposable
     internal static Staged Stage(EngineMesh mesh, bool mayCut)
     {
         var staged = new Staged(mesh, mesh.version, mayCut);
-        (staged.Center, staged.Radius) = Bound(mesh);
+        (staged.Center, staged.Radius, staged.Extents) = Bound(mesh);
         if (mayCut && MeshPieces.Split(mesh) is { } pieces)
         {
             staged.Pieces = new Staged[pieces.Length];
             for (var i = 0; i < pieces.Length; i++)
             {
-                var piece = new Staged(pieces[i], mesh.version, false) { Whole = Convert(pieces[i]) };
-                (piece.Center, piece.Radius) = Bound(pieces[i]);
+                var piece = new Staged(pieces[i], mesh.version, false) { Whole = Convert(pieces[i]), FlatTop = ScreenCover.HasFlatTop(pieces[i]) };
+                (piece.Center, piece.Radius, piece.Extents) = Bound(pieces[i]);
                 staged.Pieces[i] = piece;
             }
         }
         else
         {
             staged.Whole = Convert(mesh);
+            staged.FlatTop = ScreenCover.HasFlatTop(mesh);
         }
 
         return staged;
@@ -154,13 +163,15 @@ internal sealed unsafe class MeshCache : IDisposable
         e.Version = staged.Version;
         e.Center = staged.Center;
         e.Radius = staged.Radius;
+        e.Extents = staged.Extents;
+        e.FlatTop = staged.FlatTop;
         if (staged.Pieces is { } pieces)
         {
             e.Gpu = default;
             e.Pieces = new Entry[pieces.Length];
             for (var i = 0; i < pieces.Length; i++)
             {
-                var piece = new Entry { Gpu = pieces[i].Whole, Version = staged.Version, Center = pieces[i].Center, Radius = pieces[i].Radius };
+                var piece = new Entry { Gpu = pieces[i].Whole, Version = staged.Version, Center = pieces[i].Center, Radius = pieces[i].Radius, Extents = pieces[i].Extents, FlatTop = pieces[i].FlatTop };
                 Raylib.UploadMesh(ref piece.Gpu, false);
                 e.Pieces[i] = piece;
             }
@@ -206,10 +217,10 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    private static (Vector3 Center, float Radius) Bound(EngineMesh mesh)
+    private static (Vector3 Center, float Radius, Vector3 Extents) Bound(EngineMesh mesh)
     {
         var (center, extents) = mesh.GetBounds();
-        return (center, extents.Length());
+        return (center, extents.Length(), extents);
     }
 
     /// <summary>Called once a frame; now and then releases what has not been drawn for a while.</summary>

@@ -36,6 +36,9 @@ internal sealed class WorldRenderer : IDisposable
     // before they are shaded.
     private const float HigherFirst = 1000f;
 
+    // Points this close to the far plane may round to its depth, where the sky still passes.
+    private const float NearFar = 0.999f;
+
     // Batches are merged in world space.
     private static readonly Matrix4x4 WorldModel = RaylibConvert.Model(Matrix4x4.Identity);
 
@@ -52,6 +55,15 @@ internal sealed class WorldRenderer : IDisposable
 
     // The sun's box, kept after its pass: a mesh wholly outside it has no shadow to look up.
     private readonly Plane[] _sunPlanes = new Plane[6];
+    // Rows of the screen camera being drawn that level tops drawn so far are sure to cover, with each top's height.
+    private float[] _coverHeights = new float[16];
+    private int[] _coverFrom = new int[16];
+    private int[] _coverTo = new int[16];
+    private int _covers;
+    private Matrix4x4 _view;
+    private Vector3 _eye;
+    private int _viewWidth;
+    private int _viewHeight;
     private ShadowMap? _shadowMap;
     private Item[] _items = new Item[256];
     private int _count;
@@ -73,6 +85,14 @@ internal sealed class WorldRenderer : IDisposable
         public Matrix4x4 Model;
         public Vector3 Center;
         public float Radius;
+
+        // Its highest point, and for a level flat top (ScreenCover.Top) the top's corners.
+        public float Top;
+        public bool Level;
+        public Vector3 Top0;
+        public Vector3 Top1;
+        public Vector3 Top2;
+        public Vector3 Top3;
 
         // The biggest single piece drawn: a batch is too small to see once its nearest piece is.
         public float PieceRadius;
@@ -341,6 +361,7 @@ internal sealed class WorldRenderer : IDisposable
             item.Mesh = mesh;
             item.OrderCenter = whole.Center;
             item.OrderRadius = whole.Radius;
+            Tops(mesh, m, ref item);
             return;
         }
 
@@ -353,10 +374,24 @@ internal sealed class WorldRenderer : IDisposable
             item.OrderRadius = whole.Radius;
             item.Center = RaylibConvert.Point(Vector3.Transform(pieces[i].Center, m));
             item.Radius = pieces[i].Radius * scale;
+            Tops(pieces[i], m, ref item);
             if (!whole.Batched)
             {
                 item.PieceRadius = item.Radius;
             }
+        }
+    }
+
+    private static void Tops(MeshCache.Entry mesh, in Matrix4x4 m, ref Item item)
+    {
+        var c = Vector3.Transform(mesh.Center, m);
+        var e = mesh.Extents;
+        item.Top = c.Y + MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z;
+        Span<Vector3> top = stackalloc Vector3[4];
+        item.Level = mesh.FlatTop && ScreenCover.Top(mesh.Center, mesh.Extents, m, top);
+        if (item.Level)
+        {
+            (item.Top0, item.Top1, item.Top2, item.Top3) = (top[0], top[1], top[2], top[3]);
         }
     }
 
@@ -442,6 +477,11 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(view);
         var viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Frustum(viewProjection);
+        _view = viewProjection;
+        _eye = eye;
+        _viewWidth = width;
+        _viewHeight = height;
+        _covers = 0;
         _shader.SetView(eye, SkyShader.Horizon, cam.orthographic ? 0f : FogDensity);
         if (_shadowsReady)
         {
@@ -525,7 +565,7 @@ internal sealed class WorldRenderer : IDisposable
 
         if (cam.clearFlags == CameraClearFlags.Skybox)
         {
-            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
+            DrawSky(viewProjection);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -558,9 +598,122 @@ internal sealed class WorldRenderer : IDisposable
     {
         for (var i = from; i < to; i++)
         {
-            DrawItem(in _items[_solid[i]]);
+            ref readonly var item = ref _items[_solid[i]];
+            // Wide layers draw with the strict depth test, so under a level top drawn before them they
+            // lose every pixel, ties included, which the rasteriser would still test one by one.
+            var (hiddenFrom, hiddenTo) = IsWide(_solidKeys[i]) ? Covered(item.Top) : (0, 0);
+            if (hiddenTo <= hiddenFrom)
+            {
+                DrawItem(in item);
+            }
+            else
+            {
+                Rlgl.EnableScissorTest();
+                if (Below(hiddenFrom) is { } below)
+                {
+                    Scissor(below);
+                    DrawItem(in item);
+                }
+
+                if (Above(hiddenTo) is { } above)
+                {
+                    Scissor(above);
+                    DrawItem(in item);
+                }
+
+                Rlgl.DisableScissorTest();
+            }
+
+            AddCover(in item);
         }
     }
+
+    // The sky lies beyond everything: the rows a level top covers keep what was drawn there.
+    private void DrawSky(in Matrix4x4 viewProjection)
+    {
+        var (from, to) = Covered(float.MinValue);
+        if (to <= from)
+        {
+            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        if (Below(from) is { } below)
+        {
+            Scissor(below);
+            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
+        }
+
+        if (Above(to) is { } above)
+        {
+            Scissor(above);
+            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    // Remembers the rows a level top just drawn covers, when the viewer is above it (it faces up).
+    private void AddCover(in Item item)
+    {
+        if (!item.Level || _eye.Y <= item.Top0.Y)
+        {
+            return;
+        }
+
+        Span<Vector3> top = [item.Top0, item.Top1, item.Top2, item.Top3];
+        var (from, to) = ScreenCover.Rows(top, _view, _viewWidth, _viewHeight, NearFar);
+        if (to <= from)
+        {
+            return;
+        }
+
+        if (_covers == _coverFrom.Length)
+        {
+            Array.Resize(ref _coverHeights, _covers * 2);
+            Array.Resize(ref _coverFrom, _covers * 2);
+            Array.Resize(ref _coverTo, _covers * 2);
+        }
+
+        _coverHeights[_covers] = item.Top0.Y;
+        _coverFrom[_covers] = from;
+        _coverTo[_covers] = to;
+        _covers++;
+    }
+
+    /// <summary>The longest run of rows covered by level tops drawn so far at or above <paramref name="height"/>.</summary>
+    private (int From, int To) Covered(float height)
+    {
+        int from = 0, to = 0;
+        for (var i = 0; i < _covers; i++)
+        {
+            if (_coverHeights[i] < height)
+            {
+                continue;
+            }
+
+            int f = _coverFrom[i], t = _coverTo[i];
+            if (to > from && f <= to && t >= from)
+            {
+                (from, to) = (Math.Min(from, f), Math.Max(to, t));
+            }
+            else if (t - f > to - from)
+            {
+                (from, to) = (f, t);
+            }
+        }
+
+        return (from, to);
+    }
+
+    // Rows are counted from the bottom, as the scissor takes them.
+    private (int Y, int Height)? Below(int row) => row > 0 ? (0, row) : null;
+
+    private (int Y, int Height)? Above(int row) => row < _viewHeight ? (row, _viewHeight - row) : null;
+
+    private void Scissor((int Y, int Height) rows) => Rlgl.Scissor(0, rows.Y, _viewWidth, rows.Height);
 
     // Lower layers come after the ones over them: where the depths tie in the distance, the layer
     // already drawn keeps the pixel, as it did when it came last.

@@ -41,4 +41,19 @@ public static class Screen
         rt.RenderWidth = Math.Max(1, w);
         rt.RenderHeight = Math.Max(1, h);
     }
+
+    /// <summary>
+    /// Gives the render the window's new shape at the render's height, the width a scene's start
+    /// would pick for it; a window resized or put full screen mid-scene would otherwise show bars
+    /// until the next scene. A minimised (empty) window changes nothing.
+    /// </summary>
+    internal static void FollowWindow(Runtime rt, int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= 0 || windowHeight <= 0)
+        {
+            return;
+        }
+
+        rt.RenderWidth = Math.Max(1, (int)((float)windowWidth / windowHeight * rt.RenderHeight));
+    }
 }

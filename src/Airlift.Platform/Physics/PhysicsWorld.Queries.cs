@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -60,6 +61,7 @@ public sealed partial class PhysicsWorld
     /// gives within that ray's reach, triggers left out and blind to <paramref name="ignore"/>; a
     /// result with no collider is a miss. The results hold until the next call.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal ReadOnlySpan<RaycastHit> RaycastClose(ReadOnlySpan<Vector3> origins, ReadOnlySpan<float> reach, Vector3 direction, Rigidbody? ignore)
     {
         Flush();

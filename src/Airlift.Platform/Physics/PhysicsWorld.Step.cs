@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -40,6 +41,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>One physics step of <paramref name="dt"/> seconds; the engine calls it once per fixed step.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (dt <= 0f)
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
 
     void IPoseWatcher.PoseStale() => _staticsStale = true;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncIn(float dt)
     {
         var statics = _staticsStale ? _statics.Count : 0;
@@ -199,6 +202,7 @@ public sealed partial class PhysicsWorld
         Vector3.DistanceSquared(centre, b.Position.ToNum()) <= MaxWalk * MaxWalk &&
         MathF.Abs(Quaternion.Dot(rot, b.Orientation.ToNum())) >= MaxWalkTurnCos;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DriveKinematic(Rigidbody rb, RigidBody b, Vector3 com, float dt)
     {
         if (!rb._hasMoveTarget)
@@ -239,6 +243,7 @@ public sealed partial class PhysicsWorld
         b.AngularVelocity = (axis * (angle / dt)).ToJ();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncOut()
     {
         for (var i = 0; i < _bodies.Count; i++)
@@ -345,6 +350,7 @@ public sealed partial class PhysicsWorld
         public JBoundingBox Box;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GatherBodyShapes()
     {
         _bodyShapeCount = 0;
@@ -365,6 +371,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CollectTriggers()
     {
         var tree = _world.DynamicTree;
@@ -422,6 +429,7 @@ public sealed partial class PhysicsWorld
         _bodyShapeCount = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TestTrigger(Collider trigger, RigidBodyShape ts, RigidBodyShape os)
     {
         var tb = ts.RigidBody;
@@ -483,6 +491,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Pairs not seen this step end, unless both sides sleep (Jitter skips sleeping pairs).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndPairs(List<ContactPair> list, Dictionary<PairKey, ContactPair> pairs)
     {
         for (var i = 0; i < list.Count; i++)
@@ -515,6 +524,7 @@ public sealed partial class PhysicsWorld
         return body is not null && (body.MotionType == MotionType.Static || !body.IsActive);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Dispatch(List<ContactPair> list, Dictionary<PairKey, ContactPair> pairs, bool triggers)
     {
         var n = list.Count;

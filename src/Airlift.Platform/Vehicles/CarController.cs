@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 
@@ -159,6 +160,7 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
     // Engine torque as a share of its peak over the rev range (0 = stall, 1 = redline).
     private static float Curve(float x) => Math.Clamp(1f - 1.6f * (x - 0.65f) * (x - 0.65f), 0.3f, 1f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void FixedUpdate()
     {
         if (!_ready)
@@ -376,6 +378,7 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
         return torque * _ratios[gear - 1] * _finalDrive / tn.WheelRadius * 0.9f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AntiRoll(RaycastWheel left, RaycastWheel right, Transform t, float stiffness)
     {
         // Lifts the more compressed side and presses the other, as an anti-roll bar does. The bar

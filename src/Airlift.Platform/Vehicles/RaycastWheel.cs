@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
 
@@ -110,6 +111,7 @@ internal sealed class RaycastWheel
     /// Casts every wheel of one body, with one query of the broad phase for them all, and pushes the
     /// body up at each by its spring and damper; returns how many wheels touch the ground.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int SuspendAll(ReadOnlySpan<RaycastWheel> wheels, PhysicsWorld world, Rigidbody rb, Transform body, float dt)
     {
         var n = wheels.Length;
@@ -137,6 +139,7 @@ internal sealed class RaycastWheel
     }
 
     // Pushes the body up by the spring and damper at the ground the wheel's ray met; false when in the air.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Suspend(in RaycastHit hit, Rigidbody rb, Vector3 up, Vector3 mount, float reach, float dt)
     {
         if (hit.collider is null)
@@ -170,6 +173,7 @@ internal sealed class RaycastWheel
     /// opposing the way it slips; a wheel free to <paramref name="spin"/> takes drive beyond that
     /// room and gives up side force for it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Tyre(Rigidbody rb, Transform body, float drive, float brake, float grip, float massShare, float dt, float lift = 0f, bool locked = false, bool spin = false)
     {
         if (!Grounded)
@@ -283,6 +287,7 @@ internal sealed class RaycastWheel
     }
 
     /// <summary>Moves the wheel's visual to the suspension and turns it by steering and rolling.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Animate(float dt)
     {
         if (Visual == null)

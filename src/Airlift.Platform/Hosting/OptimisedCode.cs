@@ -1,0 +1,66 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Runtime.CompilerServices;
+
+namespace Airlift.Platform.Hosting;
+
+/// <summary>
+/// Compiles the methods marked <see cref="MethodImplOptions.AggressiveOptimization"/> in the given
+/// assemblies: the per-physics-step methods of a drive (the step's bridge, the wheels, the car). They
+/// have no precompiled code and are never queued for the runtime's background recompilation, so they
+/// run optimised from a level's first driving frame instead of waiting their turn behind the scene
+/// builders' methods in the runtime's single recompilation queue; whichever thread calls one first
+/// compiles it. Only methods that run once the clock runs belong here: a menu's or a brief's frame that
+/// called one before this thread had compiled it would stop to compile it itself.
+/// </summary>
+public static class OptimisedCode
+{
+    /// <summary>
+    /// <see cref="Prepare"/> on a thread of its own, started now: a level that steps physics from its
+    /// first frame (the test drive) would otherwise compile them on that frame.
+    /// </summary>
+    public static void PrepareInBackground(params Assembly[] assemblies) =>
+        new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "optimised code" }.Start();
+
+    /// <summary>Compiles every marked method; returns how many it compiled.</summary>
+    public static unsafe int Prepare(params Assembly[] assemblies)
+    {
+        var count = 0;
+        foreach (var assembly in assemblies)
+        {
+            // The metadata tables, read in place: far cheaper than asking reflection for every method.
+            if (!assembly.TryGetRawMetadata(out var blob, out var length))
+            {
+                continue;
+            }
+
+            var reader = new MetadataReader(blob, length);
+            var module = assembly.ManifestModule;
+            foreach (var handle in reader.MethodDefinitions)
+            {
+                if ((reader.GetMethodDefinition(handle).ImplAttributes & MethodImplAttributes.AggressiveOptimization) == 0)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    // A generic one has no code until it is given type arguments: its first call compiles it.
+                    var method = module.ResolveMethod(MetadataTokens.GetToken(handle));
+                    if (method is { IsAbstract: false, ContainsGenericParameters: false } && method.DeclaringType is { ContainsGenericParameters: false })
+                    {
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        count++;
+                    }
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+                {
+                    // Then the first call compiles it, as it would without this.
+                }
+            }
+        }
+
+        return count;
+    }
+}
