@@ -75,12 +75,12 @@ public static class LevelBench
 
     public static int Run(string scene = "1")
     {
-        // The launcher's warm-ups (physics, then a short drive, and alongside them the drive's per-step
-        // methods that have no precompiled code), on spare threads from the process start as there, so
-        // the first drive is the one a player gets (LEVEL_BENCH_WARMUP=0 leaves them out).
+        // The launcher's warm-ups (physics, then a short drive, and the drive's per-step methods that
+        // have no precompiled code once the level makes its physics world), on spare threads as there,
+        // so the first drive is the one a player gets (LEVEL_BENCH_WARMUP=0 leaves them out).
         if (Environment.GetEnvironmentVariable("LEVEL_BENCH_WARMUP") != "0")
         {
-            OptimisedCode.PrepareInBackground(typeof(Runtime).Assembly, typeof(BuildList).Assembly);
+            OptimisedCode.PrepareWithFirstPhysicsWorld(typeof(Runtime).Assembly, typeof(BuildList).Assembly);
             new Thread(() =>
             {
                 Airlift.Platform.Physics.PhysicsWarmUp.Run();

@@ -13,11 +13,12 @@ public static class Program
         // In the order the start needs them: the store's library (the host opens it first thing), the
         // ground textures and the wiring check's field lists (the scene build), the physics broad
         // phase (the start scene's colliders), the physics step, the game's methods, and last a short
-        // drive (the first drive's frame, wheels and walkers, seconds away yet). The level's per-frame
-        // methods that have no precompiled code are compiled alongside, from the start.
+        // drive (the first drive's frame, wheels and walkers, seconds away yet). The drive's per-step
+        // methods that have no precompiled code are compiled on a thread of their own once a scene
+        // makes a physics world.
         var platform = typeof(Airlift.Platform.Engine.Runtime).Assembly;
         var game = typeof(Airlift.Game.Scenes.BuildList).Assembly;
-        Airlift.Platform.Hosting.OptimisedCode.PrepareInBackground(platform, game);
+        Airlift.Platform.Hosting.OptimisedCode.PrepareWithFirstPhysicsWorld(platform, game);
         JitWarmup.Start(
             [
                 Airlift.Platform.Storage.SqlitePrefsStore.Preload, Airlift.Game.Prefabs.Surfaces.Prepare,

@@ -16,12 +16,23 @@ namespace Airlift.Platform.Hosting;
 /// </summary>
 public static class OptimisedCode
 {
+    private static Assembly[]? _awaitingPhysics;
+
     /// <summary>
-    /// <see cref="Prepare"/> on a thread of its own, started now: a level that steps physics from its
-    /// first frame (the test drive) would otherwise compile them on that frame.
+    /// <see cref="Prepare"/> on a thread of its own, started when the process makes its first physics
+    /// world: a scene without one (the splash, the menus) never runs these methods, so their compile
+    /// does not compete with that scene's first frame, and a scene with one starts it while it builds,
+    /// before its first step.
     /// </summary>
-    public static void PrepareInBackground(params Assembly[] assemblies) =>
-        new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "optimised code" }.Start();
+    public static void PrepareWithFirstPhysicsWorld(params Assembly[] assemblies) => _awaitingPhysics = assemblies;
+
+    internal static void PhysicsWorldMade()
+    {
+        if (Interlocked.Exchange(ref _awaitingPhysics, null) is { } assemblies)
+        {
+            new Thread(() => Prepare(assemblies)) { IsBackground = true, Name = "optimised code" }.Start();
+        }
+    }
 
     /// <summary>Compiles every marked method; returns how many it compiled.</summary>
     public static unsafe int Prepare(params Assembly[] assemblies)

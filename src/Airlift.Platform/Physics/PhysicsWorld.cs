@@ -78,6 +78,7 @@ public sealed partial class PhysicsWorld : IPoseWatcher
         Worlds.Add(runtime, world);
         runtime.PhysicsStep += world.Step;
         runtime.FrameEnded += world.FlushIdle;
+        Hosting.OptimisedCode.PhysicsWorldMade();
         return world;
     }
 
