@@ -48,7 +48,9 @@ internal static class JitWarmup
 
                 foreach (var method in type.GetMethods(all))
                 {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters)
+                    // Those marked for full optimisation would be compiled in full here, during the
+                    // start; OptimisedCode compiles them once a scene makes a physics world.
+                    if (!method.IsAbstract && !method.ContainsGenericParameters && (method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0)
                     {
                         Prepare(method.MethodHandle);
                     }
