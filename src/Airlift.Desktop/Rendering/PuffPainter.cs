@@ -65,11 +65,25 @@ internal sealed class PuffPainter : IDisposable
         return right.LengthSquared() < 1e-8f ? view.Up : Vector3.Normalize(Vector3.Cross(Vector3.Normalize(right), forward));
     }
 
-    /// <summary>Queues one puff at <paramref name="center"/> (Raylib space) in the current 3D mode; the caller flushes the batch.</summary>
-    /// <returns>Whether it was drawn.</returns>
-    public bool Draw(in Camera3D view, Vector3 up, Vector3 center, float size, Platform.Engine.Color color, float emission)
+    /// <summary>
+    /// <paramref name="rgb"/> faded towards the horizon by distance fog of <paramref name="density"/>, as the
+    /// lit world is at the same distance: unfogged, far smoke stood out bright against the fogged land.
+    /// </summary>
+    internal static Vector3 Fogged(Vector3 rgb, float distance, float density)
     {
-        var (drawn, alpha) = Fit(Vector3.Distance(view.Position, center), size, color.a, emission >= 0.5f);
+        var d = distance * density;
+        return Vector3.Lerp(rgb, SkyShader.Horizon, 1f - MathF.Exp(-d * d));
+    }
+
+    /// <summary>
+    /// Queues one puff at <paramref name="center"/> (Raylib space) in the current 3D mode, fogged with
+    /// <paramref name="fogDensity"/> (0: none); the caller flushes the batch.
+    /// </summary>
+    /// <returns>Whether it was drawn.</returns>
+    public bool Draw(in Camera3D view, Vector3 up, Vector3 center, float size, Platform.Engine.Color color, float emission, float fogDensity)
+    {
+        var distance = Vector3.Distance(view.Position, center);
+        var (drawn, alpha) = Fit(distance, size, color.a, emission >= 0.5f);
         if (alpha <= 0.004f || drawn <= 0f)
         {
             return false;
@@ -77,7 +91,8 @@ internal sealed class PuffPainter : IDisposable
 
         Make();
         var light = emission >= 0.5f ? 1f : Shade;
-        var tint = RaylibConvert.Color(new Platform.Engine.Color(color.r * light, color.g * light, color.b * light, alpha));
+        var rgb = Fogged(new Vector3(color.r, color.g, color.b) * light, distance, fogDensity);
+        var tint = RaylibConvert.Color(new Platform.Engine.Color(rgb.X, rgb.Y, rgb.Z, alpha));
         var extent = new Vector2(drawn, drawn);
         Raylib.DrawBillboardPro(view, _texture, _source, center, up, extent, extent * 0.5f, 0f, tint);
         return true;

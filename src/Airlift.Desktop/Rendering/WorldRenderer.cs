@@ -767,6 +767,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         var puff = _meshes.Get(_puff).Gpu;
         var up = PuffPainter.ScreenUp(view);
+        var fog = view.Projection == CameraProjection.Orthographic ? 0f : FogDensity;
         var sprites = false;
         for (var e = 0; e < _scan.Effects.Count; e++)
         {
@@ -789,7 +790,7 @@ internal sealed class WorldRenderer : IDisposable
 
                 if (!solid)
                 {
-                    sprites |= _puffs.Draw(view, up, center, size, color, effect.emission);
+                    sprites |= _puffs.Draw(view, up, center, size, color, effect.emission, fog);
                     continue;
                 }
 

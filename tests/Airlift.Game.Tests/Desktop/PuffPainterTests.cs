@@ -43,6 +43,21 @@ public class PuffPainterTests
         Assert.True(PuffPainter.Falloff(0.95f) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.0026f, 0f)]
+    [InlineData(300f, 0.0026f, 0.4558f)]
+    [InlineData(2000f, 0.0026f, 1f)]
+    [InlineData(300f, 0f, 0f)]
+    public void Smoke_fades_into_the_horizon_with_distance_as_the_lit_world_does(float distance, float density, float share)
+    {
+        var dark = new Vector3(0.2f, 0.2f, 0.2f);
+        var fogged = PuffPainter.Fogged(dark, distance, density);
+
+        // The lit shader's fog, 1 - 2^(d²·s) with s = -density²·log2(e), leaves this share of the way to the horizon.
+        var expected = Vector3.Lerp(dark, SkyShader.Horizon, share);
+        Assert.True(Vector3.Distance(fogged, expected) < 1e-3f, $"{distance} m: {fogged}, expected {expected}");
+    }
+
     [Fact]
     public void Sprites_face_a_camera_that_looks_down_on_them()
     {
