@@ -56,9 +56,7 @@ internal sealed class WorldRenderer : IDisposable
     // The sun's box, kept after its pass: a mesh wholly outside it has no shadow to look up.
     private readonly Plane[] _sunPlanes = new Plane[6];
     // Rows of the screen camera being drawn that level tops drawn so far are sure to cover, with each top's height.
-    private float[] _coverHeights = new float[16];
-    private int[] _coverFrom = new int[16];
-    private int[] _coverTo = new int[16];
+    private Cover[] _cover = new Cover[16];
     private int _covers;
     private Matrix4x4 _view;
     private Vector3 _eye;
@@ -77,6 +75,9 @@ internal sealed class WorldRenderer : IDisposable
     private bool _high = true;
     private bool _shadowsReady;
     private long _frame;
+
+    // Rows a level top covers, and the height of that top.
+    private readonly record struct Cover(float Height, int From, int To);
 
     /// <summary>One renderer's state this frame, worked out once for every pass.</summary>
     private struct Item
@@ -609,15 +610,8 @@ internal sealed class WorldRenderer : IDisposable
             else
             {
                 Rlgl.EnableScissorTest();
-                if (Below(hiddenFrom) is { } below)
+                for (var strip = 0; ScissorOutside(hiddenFrom, hiddenTo, strip); strip++)
                 {
-                    Scissor(below);
-                    DrawItem(in item);
-                }
-
-                if (Above(hiddenTo) is { } above)
-                {
-                    Scissor(above);
                     DrawItem(in item);
                 }
 
@@ -640,15 +634,8 @@ internal sealed class WorldRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
-        if (Below(from) is { } below)
+        for (var strip = 0; ScissorOutside(from, to, strip); strip++)
         {
-            Scissor(below);
-            _sky.Draw(viewProjection, -_sunDirection, _sunColor);
-        }
-
-        if (Above(to) is { } above)
-        {
-            Scissor(above);
             _sky.Draw(viewProjection, -_sunDirection, _sunColor);
         }
 
@@ -670,17 +657,12 @@ internal sealed class WorldRenderer : IDisposable
             return;
         }
 
-        if (_covers == _coverFrom.Length)
+        if (_covers == _cover.Length)
         {
-            Array.Resize(ref _coverHeights, _covers * 2);
-            Array.Resize(ref _coverFrom, _covers * 2);
-            Array.Resize(ref _coverTo, _covers * 2);
+            Array.Resize(ref _cover, _covers * 2);
         }
 
-        _coverHeights[_covers] = item.Top0.Y;
-        _coverFrom[_covers] = from;
-        _coverTo[_covers] = to;
-        _covers++;
+        _cover[_covers++] = new Cover(item.Top0.Y, from, to);
     }
 
     /// <summary>The longest run of rows covered by level tops drawn so far at or above <paramref name="height"/>.</summary>
@@ -689,12 +671,12 @@ internal sealed class WorldRenderer : IDisposable
         int from = 0, to = 0;
         for (var i = 0; i < _covers; i++)
         {
-            if (_coverHeights[i] < height)
+            if (_cover[i].Height < height)
             {
                 continue;
             }
 
-            int f = _coverFrom[i], t = _coverTo[i];
+            int f = _cover[i].From, t = _cover[i].To;
             if (to > from && f <= to && t >= from)
             {
                 (from, to) = (Math.Min(from, f), Math.Max(to, t));
@@ -708,12 +690,27 @@ internal sealed class WorldRenderer : IDisposable
         return (from, to);
     }
 
-    // Rows are counted from the bottom, as the scissor takes them.
-    private (int Y, int Height)? Below(int row) => row > 0 ? (0, row) : null;
+    /// <summary>
+    /// Scissors to strip <paramref name="strip"/> of the rows outside [<paramref name="from"/>,
+    /// <paramref name="to"/>), counted from the bottom as the scissor takes them: the rows below, then
+    /// those above; false when there is no such strip.
+    /// </summary>
+    private bool ScissorOutside(int from, int to, int strip)
+    {
+        if (from > 0 && strip == 0)
+        {
+            Rlgl.Scissor(0, 0, _viewWidth, from);
+            return true;
+        }
 
-    private (int Y, int Height)? Above(int row) => row < _viewHeight ? (row, _viewHeight - row) : null;
+        if (to < _viewHeight && strip == (from > 0 ? 1 : 0))
+        {
+            Rlgl.Scissor(0, to, _viewWidth, _viewHeight - to);
+            return true;
+        }
 
-    private void Scissor((int Y, int Height) rows) => Rlgl.Scissor(0, rows.Y, _viewWidth, rows.Height);
+        return false;
+    }
 
     // Lower layers come after the ones over them: where the depths tie in the distance, the layer
     // already drawn keeps the pixel, as it did when it came last.
