@@ -35,8 +35,15 @@ clicks() { # data-folder, then extra environment
 clicks "$work/click" AIRLIFT_RAW_CLICKS=1 >"$work/click.out" 2>&1 || fail "quick clicks did not reach tap-to-start: $(tail -3 "$work/click.out")"
 echo "fast-taps: a quick click passed tap-to-start"
 
-# The same clicks with the server's events turned off are lost: the check above can fail.
-if clicks "$work/control" AIRLIFT_RAW_CLICKS=0 >"$work/control.out" 2>&1; then
-    fail "with AIRLIFT_RAW_CLICKS=0 the quick clicks still got through, so the check above proves nothing"
-fi
+# The same clicks with the server's events turned off are lost: the check above can fail. Now and
+# then a press and its release reach the window in two reads of the event queue, and Raylib alone
+# sees that click; losing the clicks in one of three runs is enough to show the check can fail.
+lost=0
+for run in 1 2 3; do
+    if ! clicks "$work/control$run" AIRLIFT_RAW_CLICKS=0 >"$work/control.out" 2>&1; then
+        lost=1
+        break
+    fi
+done
+[ "$lost" = 1 ] || fail "with AIRLIFT_RAW_CLICKS=0 the quick clicks still got through in three runs, so the check above proves nothing"
 echo "fast-taps: with the server's events off the same clicks are lost, as Raylib alone sees them"
