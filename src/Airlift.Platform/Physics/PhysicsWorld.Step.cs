@@ -155,16 +155,20 @@ public sealed partial class PhysicsWorld
                 }
             }
 
+            var waking = rb._waking;
+            rb._waking = false;
             if (rb.isKinematic)
             {
                 DriveKinematic(rb, b, com, dt);
+                AskedToSleep(rb, b);
                 continue;
             }
 
-            if (!b.IsActive)
+            if (!b.IsActive && !waking)
             {
                 rb._force = default;
                 rb._torque = default;
+                rb._sleepAsked = false;
                 continue;
             }
 
@@ -188,6 +192,16 @@ public sealed partial class PhysicsWorld
 
             b.Velocity = v.ToJ();
             b.AngularVelocity = w.ToJ();
+            AskedToSleep(rb, b);
+        }
+    }
+
+    private static void AskedToSleep(Rigidbody rb, RigidBody b)
+    {
+        if (rb._sleepAsked)
+        {
+            rb._sleepAsked = false;
+            b.SetActivationState(false);
         }
     }
 

@@ -183,7 +183,7 @@ public sealed class Rigidbody : Component, IDrawPoseSource
                 break;
         }
 
-        WakeUp();
+        Activate();
     }
 
     public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(Vector3.Transform(force, rotation), mode);
@@ -207,7 +207,7 @@ public sealed class Rigidbody : Component, IDrawPoseSource
                 break;
         }
 
-        WakeUp();
+        Activate();
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
@@ -265,15 +265,33 @@ public sealed class Rigidbody : Component, IDrawPoseSource
     /// <summary>True while the body rests and is not simulated.</summary>
     public bool IsSleeping() => _body is not null && !_body.IsActive && !_isKinematic;
 
-    public void Sleep() => _body?.SetActivationState(false);
+    // Asked to sleep: the physics passes it on once it has written the step's velocity into the body,
+    // since writing a velocity that is not at rest wakes a Jitter body again.
+    internal bool _sleepAsked;
+
+    /// <summary>Puts the body to sleep at the end of the next physics step (it wakes again when something moves it).</summary>
+    public void Sleep() => _sleepAsked = _body is not null;
 
     public void WakeUp()
+    {
+        _sleepAsked = false;
+        Activate();
+    }
+
+    // A push wakes a sleeping body but leaves a request to sleep after this step standing: the
+    // step's own forces (a parked car's springs) are what hold the body still while it falls asleep.
+    private void Activate()
     {
         if (_body is { IsActive: false })
         {
             _body.SetActivationState(true);
+            _waking = true;
         }
     }
+
+    // Woken this frame: Jitter makes the body active as its next step starts, and the forces that
+    // woke it count in that step rather than being dropped with a sleeping body's.
+    internal bool _waking;
 
     bool IDrawPoseSource.TryGetDrawPose(out Vector3 drawPosition, out Quaternion drawRotation)
     {

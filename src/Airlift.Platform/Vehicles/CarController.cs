@@ -224,8 +224,14 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
 
         var maxSteer = MathF.Min(tn.SteerAngle * Mathf.Lerp(1f, 0.3f, speed / tn.TopSpeedKmh), UsefulLock(tn.WheelBase, tn.Grip, vLong));
         maxSteer = MathF.Min(maxSteer, _aidLock);
+        var steerBefore = _steer;
         _steer = Mathf.MoveTowards(_steer, Math.Clamp(steerInput, -1f, 1f) * maxSteer, SteerRate * dt);
         Ackermann(_steer, tn);
+
+        if (Parked(drive == 0f && _steer == steerBefore, dt))
+        {
+            return;
+        }
 
         groundedWheels = RaycastWheel.SuspendAll(_wheels, _world, _rb, t, dt);
 
@@ -286,6 +292,91 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
         {
             _driftHeld = false;
         }
+    }
+
+    // A car standing this still (m/s and rad/s) for this long with nothing asked of it is parked.
+    private const float ParkedSpeed = 0.02f;
+    private const float ParkingSeconds = 1f;
+
+    private float _still;
+    private bool _parking;
+
+    // Each wheel's ground's pose count when the car was parked on it.
+    private readonly uint[] _groundMoves = new uint[4];
+
+    /// <summary>
+    /// A parked car's body sleeps and its wheels rest: their forces would only hold the body where it
+    /// stands, and applied each step they keep it awake, with its ray casts, tyres and ground contact
+    /// worked out again every step. The car parks once it has stood still for a second with no drive
+    /// asked for and the steering still; it wakes for drive or a turn of the wheel, when Jitter wakes
+    /// it (a push from a moving body, a move of the car), or when the ground under a wheel moves, goes
+    /// away or is not plain static ground.
+    /// </summary>
+    private bool Parked(bool idle, float dt)
+    {
+        if (!idle || !GroundUnmoved())
+        {
+            _still = 0f;
+            _parking = false;
+            _rb.WakeUp();
+            return false;
+        }
+
+        if (_rb.IsSleeping() || _parking)
+        {
+            // The step after asking: no forces, so the velocity written into the body stays at rest
+            // while Jitter puts it to sleep at the start of the step.
+            _parking = false;
+            return true;
+        }
+
+        if (_rb.velocity.LengthSquared() > ParkedSpeed * ParkedSpeed || _rb.angularVelocity.LengthSquared() > ParkedSpeed * ParkedSpeed)
+        {
+            _still = 0f;
+            return false;
+        }
+
+        _still += dt;
+        if (_still < ParkingSeconds)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            if (_wheels[i].Ground is { } g)
+            {
+                // Reading the pose leaves the transform clean, so its next move counts.
+                var gt = g.transform;
+                _ = gt.position;
+                _groundMoves[i] = gt._moves;
+            }
+        }
+
+        // This step's forces still hold the body; Jitter puts it to sleep once the step is done.
+        _still = 0f;
+        _parking = true;
+        _rb.Sleep();
+        return false;
+    }
+
+    private bool GroundUnmoved()
+    {
+        if (!_rb.IsSleeping())
+        {
+            return true;
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var g = _wheels[i].Ground;
+            if (g is not null && (!g.isActiveAndEnabled || g.attachedRigidbody is not null || g.transform._moves != _groundMoves[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
