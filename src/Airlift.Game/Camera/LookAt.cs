@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Camera;
@@ -9,6 +10,7 @@ public sealed class LookAt : Component
     public GameObject[] target = Array.Empty<GameObject>();
     public int i;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (i < 0 || i >= target.Length || target[i] == null)

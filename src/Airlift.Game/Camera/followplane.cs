@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Camera;
@@ -8,6 +9,7 @@ public sealed class followplane : Component
 {
     public GameObject? planeTarget;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (planeTarget == null)

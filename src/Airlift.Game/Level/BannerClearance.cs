@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.UI;
 using Airlift.Platform.Vendors;
@@ -15,6 +16,7 @@ public sealed class BannerClearance : Component
     private RectTransform? _rect;
     private float _inset;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         var inset = VendorServices.Current.AdViews.BottomInset;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Level;
@@ -10,6 +11,7 @@ public sealed class HoverAbove : Component
     public GameManagerScript? gameManager;
     public float height = 2.8f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (gameManager?.Vehicle is { } v && v != null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Game.Prefabs;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
@@ -55,6 +56,7 @@ public sealed class RoadDust : Component
     // The map's paving is all laid by the time the vehicle's first frame comes.
     protected override void Start() => _paving = FindObjectsOfType<Paving>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         var speed = _vehicle is null ? 0f : MathF.Abs(_vehicle.Speed);
@@ -93,6 +95,7 @@ public sealed class RoadDust : Component
 
     // The wheel's own ray of the last step says what it stands on; the point is under the wheel as it
     // is drawn now, since that step has moved the body on.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool OnBareGround(Transform wheel, out Vector3 point)
     {
         point = default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Rendering;
 using Airlift.Platform.Vehicles;
@@ -87,6 +88,7 @@ public sealed class SkidMarks : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         var drifting = _car is { drifting: true } && (_controller is null || _controller.groundedWheels >= 2);

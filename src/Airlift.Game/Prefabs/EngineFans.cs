@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Rendering;
 
@@ -30,6 +31,7 @@ public sealed class EngineFans : Component
     // A fly-by is moved to its start while hidden: that jump is no speed.
     protected override void OnEnable() => _placed = false;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         var dt = Time.deltaTime;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Prefabs;
@@ -17,6 +18,7 @@ public sealed class Paving : Component
     public float halfWidth;
 
     /// <summary>True when <paramref name="point"/> lies over this paving, seen from above.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Covers(Vector3 point)
     {
         if (line is { } l)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Navigation;
 
@@ -19,6 +20,7 @@ public sealed class Pedestrian : Component
 
     protected override void Start() => _agent?.SetDestination(pointB);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (_agent is null || _agent.speed <= 0f || _agent.remainingDistance > 0.5f)

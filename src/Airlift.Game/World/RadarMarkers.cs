@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Game.Actors;
@@ -39,6 +40,7 @@ internal static class RadarMarkers
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Place(Vector3 centre, List<GameObject> near, List<GameObject> edge, float range, Transform? help)
     {
         for (var i = 0; i < near.Count; i++)

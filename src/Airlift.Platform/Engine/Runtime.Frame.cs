@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Airlift.Platform.Engine;
 
 public sealed partial class Runtime
@@ -154,6 +156,7 @@ public sealed partial class Runtime
 
     // One try around the whole pass instead of one per call: a throwing component is logged and
     // the pass resumes after it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RunPhase(List<Component> list, Callback cb)
     {
         var n = list.Count;

@@ -7,12 +7,14 @@ namespace Airlift.Platform.Hosting;
 
 /// <summary>
 /// Compiles the methods marked <see cref="MethodImplOptions.AggressiveOptimization"/> in the given
-/// assemblies: the per-physics-step methods of a drive (the step's bridge, the wheels, the car). They
-/// have no precompiled code and are never queued for the runtime's background recompilation, so they
-/// run optimised from a level's first driving frame instead of waiting their turn behind the scene
+/// assemblies: the per-physics-step methods of a drive (the step's bridge, the wheels, the car) and the
+/// per-frame ones a level runs every frame (the frame's phase loop, walkers, cameras, sound, particles).
+/// They have no precompiled code and are never queued for the runtime's background recompilation, so
+/// they run optimised from a level's first driving frame instead of waiting their turn behind the scene
 /// builders' methods in the runtime's single recompilation queue; whichever thread calls one first
-/// compiles it. Only methods that run once the clock runs belong here: a menu's or a brief's frame that
-/// called one before this thread had compiled it would stop to compile it itself.
+/// compiles it. Only methods of a level belong here, and no large ones: a frame that calls one before
+/// this thread has compiled it stops to compile it in full (the level's first frame, when its scene was
+/// quick to build; every scene's first frame for the phase loop, which is small).
 /// </summary>
 public static class OptimisedCode
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Navigation;
@@ -46,6 +47,7 @@ public sealed class NavMeshAgent : Component
         velocity = Vector3.Zero;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!_hasPath || isStopped || speed <= 0f)
@@ -107,6 +109,7 @@ public sealed class NavMeshAgent : Component
     private uint _groundMoves;
 
     // Where the agent stands at p: on the ground's plane under it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Vector3 OnGround(Vector3 p)
     {
         if (!_groundKnown || Flat(p - _castAt).LengthSquared() > RecastDistance * RecastDistance || GroundChanged())

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 
 namespace Airlift.Platform.Navigation;
@@ -16,6 +17,7 @@ public sealed class WalkingCharacter : Component
 
     protected internal override void Awake() => _agent = GetComponent<NavMeshAgent>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (_agent is null || target == null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Hosting;
 using Airlift.Platform.Physics;
@@ -131,6 +132,7 @@ public sealed class FollowCameraRig : Component
         snapNext = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         if (Input.GetKeyDown(KeyCode.C))

@@ -273,6 +273,7 @@ internal sealed class RaycastWheel
     }
 
     /// <summary>What the wheel drawn by <paramref name="visual"/> stands on, among <paramref name="wheels"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Collider? GroundUnder(ReadOnlySpan<RaycastWheel?> wheels, Transform visual)
     {
         foreach (var w in wheels)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Airlift.Platform.Audio;
 using Airlift.Platform.Engine;
 using Airlift.Platform.Physics;
@@ -78,6 +79,7 @@ public sealed class VehicleSound : Component, IAudioGenerator
 
     protected internal override void OnDestroy() => _mixer?.Remove(this);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         _position = transform.position;
