@@ -9,9 +9,11 @@ namespace Airlift.Desktop.Rendering;
 /// is drawn after it, so text stays crisp.
 /// </summary>
 /// <remarks>
-/// Two passes, because a software rasteriser runs both sides of a branch for every pixel: the first
-/// copies the flat pixels (most of the picture) and marks them in the depth buffer, the second
-/// blends only the edges, as the depth test skips the marked blocks before they are shaded.
+/// Two passes, because a software rasteriser runs both sides of a branch for every pixel, and a
+/// discard does not end the shader early either: one pass that drops flat pixels and blends the rest
+/// costs the blend on every pixel. So the first copies the flat pixels (most of the picture) and marks
+/// them in the depth buffer, the second blends only the edges, as the depth test skips the marked
+/// blocks before they are shaded.
 /// </remarks>
 internal sealed class EdgeSmoothing : IDisposable
 {
