@@ -228,7 +228,11 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
         _steer = Mathf.MoveTowards(_steer, Math.Clamp(steerInput, -1f, 1f) * maxSteer, SteerRate * dt);
         Ackermann(_steer, tn);
 
-        if (Parked(drive == 0f && _steer == steerBefore, dt))
+        // Letting the brakes off may let the car roll (on a slope): a change of either wakes it.
+        var handbrake = Math.Clamp(handbrakeInput, 0f, 1f);
+        var held = (brake, handbrake) == _held;
+        _held = (brake, handbrake);
+        if (Parked(drive == 0f && _steer == steerBefore && held, dt))
         {
             return;
         }
@@ -252,7 +256,6 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
 
         // Brakes biased to the front beyond its static share, since the weight goes there when they bite.
         var brakeForce = brake * tn.BrakeStrength * tn.Mass * 9.81f;
-        var handbrake = Math.Clamp(handbrakeInput, 0f, 1f);
         var share = tn.Mass * 0.25f;
         for (var i = 0; i < 4; i++)
         {
@@ -300,6 +303,7 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
 
     private float _still;
     private bool _parking;
+    private (float Brake, float Handbrake) _held;
 
     // Each wheel's ground's pose count when the car was parked on it.
     private readonly uint[] _groundMoves = new uint[4];

@@ -8,10 +8,11 @@ namespace Airlift.Platform.Tests.Vehicles;
 
 public class ParkedCarTests
 {
-    private static (PhysicsScene Scene, CarController Car) Parked()
+    private static (PhysicsScene Scene, CarController Car) Parked(float brake = 0f)
     {
         CarController car = null!;
         var scene = PhysicsScene.Create(_ => car = VehicleFactory.CreateCar(TestCars.Sedan, new Vector3(0f, 0f, 0f), Quaternion.Identity));
+        car.brakeInput = brake;
         scene.Seconds(4);
         Assert.True(car.body.IsSleeping());
         return (scene, car);
@@ -32,13 +33,13 @@ public class ParkedCarTests
         Assert.InRange(car.transform.position.Y, 0.3f, 1.5f);
     }
 
-    public static TheoryData<string> Wakers => new() { "throttle", "steering", "ground lowered", "ground gone", "pushed", "lifted" };
+    public static TheoryData<string> Wakers => new() { "throttle", "steering", "brake let off", "ground lowered", "ground gone", "pushed", "lifted" };
 
     [Theory]
     [MemberData(nameof(Wakers))]
     public void A_parked_car_wakes_for_what_would_move_it(string waker)
     {
-        var (scene, car) = Parked();
+        var (scene, car) = Parked(brake: waker == "brake let off" ? 1f : 0f);
         using var _ = scene;
         var rest = car.transform.position;
         var ground = scene.Ground;
@@ -61,6 +62,11 @@ public class ParkedCarTests
             case "steering":
                 car.steerInput = 1f;
                 scene.Seconds(0.2);
+                Assert.False(car.body.IsSleeping());
+                return;
+            case "brake let off":
+                car.brakeInput = 0f;
+                scene.Seconds(0.1);
                 Assert.False(car.body.IsSleeping());
                 return;
             case "ground lowered":
