@@ -12,9 +12,9 @@ namespace Airlift.Platform.Hosting;
 /// They have no precompiled code and are never queued for the runtime's background recompilation, so
 /// they run optimised from a level's first driving frame instead of waiting their turn behind the scene
 /// builders' methods in the runtime's single recompilation queue; whichever thread calls one first
-/// compiles it. Only methods of a level belong here, and no large ones: a frame that calls one before
-/// this thread has compiled it stops to compile it in full (the level's first frame, when its scene was
-/// quick to build; every scene's first frame for the phase loop, which is small).
+/// compiles it. Only methods of a level belong here: a frame that calls one before this thread has
+/// compiled it stops to compile it in full (a level's first frame when its scene was quick to build,
+/// and every scene's first frame for the phase loop, which is small).
 /// </summary>
 public static class OptimisedCode
 {
