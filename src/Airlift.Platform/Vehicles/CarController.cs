@@ -346,6 +346,14 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
             return false;
         }
 
+        // Joined to or touching another moving body (a trailer, a crate), it can only sleep with it:
+        // the step without forces that follows the request would then drop it on its springs.
+        if (_rb._body is not { } jb || jb.Island.Bodies.Count > 1)
+        {
+            _still = 0f;
+            return false;
+        }
+
         for (var i = 0; i < 4; i++)
         {
             if (_wheels[i].Ground is { } g)

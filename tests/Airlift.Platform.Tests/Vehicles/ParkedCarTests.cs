@@ -33,6 +33,24 @@ public class ParkedCarTests
         Assert.InRange(car.transform.position.Y, 0.3f, 1.5f);
     }
 
+    [Fact]
+    public void A_truck_standing_with_its_trailer_holds_still_on_its_springs()
+    {
+        CarController truck = null!;
+        using var scene = PhysicsScene.Create(_ => truck = VehicleFactory.CreateTruckWithTrailer(Vector3.Zero, Quaternion.Identity, out TrailerController _));
+        scene.Seconds(3);
+        var rest = truck.transform.position.Y;
+        var worst = 0f;
+        for (var i = 0; i < 200; i++)
+        {
+            scene.Host.Step();
+            worst = MathF.Max(worst, MathF.Abs(truck.transform.position.Y - rest));
+        }
+
+        // Joined to its trailer it never sleeps alone: a step without its springs would drop it.
+        Assert.True(worst < 0.002f, $"moved {worst}");
+    }
+
     public static TheoryData<string> Wakers => new() { "throttle", "steering", "brake let off", "ground lowered", "ground gone", "pushed", "lifted" };
 
     [Theory]
