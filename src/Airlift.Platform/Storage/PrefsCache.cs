@@ -14,6 +14,9 @@ internal sealed class PrefsCache(Action<string> log)
 
     public IReadOnlyDictionary<string, PrefValue> Values => _values;
 
+    /// <summary>Counts every change of content, so a reader polling each frame can skip the lookup while it stands.</summary>
+    public long Version { get; private set; }
+
     public int GetInt(string key, int defaultValue) =>
         TryGetTyped(key, PrefType.Int, defaultValue, out var value) ? value.Int : defaultValue;
 
@@ -54,6 +57,7 @@ internal sealed class PrefsCache(Action<string> log)
 
         _values[key] = value;
         ForgetMismatches(key);
+        Version++;
         return true;
     }
 
@@ -67,6 +71,7 @@ internal sealed class PrefsCache(Action<string> log)
         }
 
         ForgetMismatches(key);
+        Version++;
         return true;
     }
 
@@ -77,6 +82,8 @@ internal sealed class PrefsCache(Action<string> log)
         {
             _values[key] = value;
         }
+
+        Version++;
     }
 
     private bool TryGetTyped<T>(string key, PrefType asked, T defaultValue, out PrefValue value)
