@@ -67,24 +67,7 @@ public sealed class InputState
         }
     }
 
-    // The driving axes are read several times a frame: kept beside the table, they skip its string hashing.
-    private float _horizontal;
-    private float _vertical;
-    private bool _horizontalSet;
-    private bool _verticalSet;
-
-    public void SetAxis(string name, float value)
-    {
-        _axes[name] = value;
-        if (name == "Horizontal")
-        {
-            (_horizontal, _horizontalSet) = (value, true);
-        }
-        else if (name == "Vertical")
-        {
-            (_vertical, _verticalSet) = (value, true);
-        }
-    }
+    public void SetAxis(string name, float value) => _axes[name] = value;
 
     /// <summary>Every axis a device or the game has set, for recording a frame's input.</summary>
     internal Dictionary<string, float> Axes => _axes;
@@ -104,34 +87,30 @@ public sealed class InputState
 
     public float GetAxisRaw(string name)
     {
-        var keys = KeysAndSet(name, out var set, out var v);
-        return set && MathF.Abs(v) > MathF.Abs(keys) ? v : keys;
+        var keys = name switch
+        {
+            "Horizontal" => Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+            "Vertical" => Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+            _ => 0f,
+        };
+        if (_axes.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(keys))
+        {
+            return v;
+        }
+
+        return keys;
     }
 
     /// <summary>True when the axis's value this frame comes from its keys (all or nothing) rather than a stick or trigger.</summary>
     public bool IsFromKeys(string name)
     {
-        var keys = KeysAndSet(name, out var set, out var v);
-        return keys != 0f && !(set && MathF.Abs(v) > MathF.Abs(keys));
-    }
-
-    // The axis's value from its keys, and the value a device or the game set for it, if any.
-    private float KeysAndSet(string name, out bool set, out float value)
-    {
-        if (name == "Horizontal")
+        var keys = name switch
         {
-            (set, value) = (_horizontalSet, _horizontal);
-            return Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow);
-        }
-
-        if (name == "Vertical")
-        {
-            (set, value) = (_verticalSet, _vertical);
-            return Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow);
-        }
-
-        set = _axes.TryGetValue(name, out value);
-        return 0f;
+            "Horizontal" => Axis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
+            "Vertical" => Axis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
+            _ => 0f,
+        };
+        return keys != 0f && !(_axes.TryGetValue(name, out var v) && MathF.Abs(v) > MathF.Abs(keys));
     }
 
     private float Axis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2)

@@ -38,7 +38,4 @@ public interface IPrefsStore : IDisposable
 
     /// <summary>Every stored key, in ordinal order (replays snapshot and compare the whole store).</summary>
     IReadOnlyList<string> Keys();
-
-    /// <summary>Moves on whenever a stored value changes: equal between two reads, nothing changed in between.</summary>
-    long Version { get; }
 }

@@ -90,16 +90,6 @@ public sealed class MemoryPrefsStore : IPrefsStore
     }
 
     /// <inheritdoc/>
-    public long Version
-    {
-        get
-        {
-            ThrowIfDisposed();
-            return _cache.Version;
-        }
-    }
-
-    /// <inheritdoc/>
     public void Dispose() => _disposed = true;
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);

@@ -14,9 +14,6 @@ internal sealed class PrefsCache(Action<string> log)
 
     public IReadOnlyDictionary<string, PrefValue> Values => _values;
 
-    /// <summary>Counts every change of content, so a reader polling each frame can skip the lookup while it stands.</summary>
-    public long Version { get; private set; }
-
     public int GetInt(string key, int defaultValue) =>
         TryGetTyped(key, PrefType.Int, defaultValue, out var value) ? value.Int : defaultValue;
 
@@ -57,7 +54,6 @@ internal sealed class PrefsCache(Action<string> log)
 
         _values[key] = value;
         ForgetMismatches(key);
-        Version++;
         return true;
     }
 
@@ -71,7 +67,6 @@ internal sealed class PrefsCache(Action<string> log)
         }
 
         ForgetMismatches(key);
-        Version++;
         return true;
     }
 
@@ -82,8 +77,6 @@ internal sealed class PrefsCache(Action<string> log)
         {
             _values[key] = value;
         }
-
-        Version++;
     }
 
     private bool TryGetTyped<T>(string key, PrefType asked, T defaultValue, out PrefValue value)

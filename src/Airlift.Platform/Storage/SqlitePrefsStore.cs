@@ -165,16 +165,6 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return _cache.TryGetRaw(key, out value);
     }
 
-    /// <inheritdoc/>
-    public long Version
-    {
-        get
-        {
-            ThrowIfDisposed();
-            return _cache.Version;
-        }
-    }
-
     /// <summary>Makes a last attempt to store pending changes, then closes the file.</summary>
     public void Dispose()
     {

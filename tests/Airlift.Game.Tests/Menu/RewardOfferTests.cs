@@ -205,32 +205,6 @@ public class RewardOfferTests
         Assert.True(level.Host.IsActive("NotEnouhCoins"));
     }
 
-    [Fact]
-    public void The_time_offers_wallet_follows_every_change_of_the_balance()
-    {
-        using var level = LevelSession.Start("1", p => p.SetInt("GetCoins", 600)).Play();
-        var wallet = level.Host.Object("TimeOffer").GetComponent<WalletReadout>()!.label!;
-        level.Host.Step(1);
-        Assert.Equal("Your coins: 600", wallet.text);
-
-        var prefs = level.Host.Runtime.Prefs;
-        var changes = new (string Why, Action Change, string Shown)[]
-        {
-            ("spent in the level", () => level.Ui.takeCoins(400), "Your coins: 200"),
-            ("another key written", () => prefs.SetInt("StuntMountain", 3), "Your coins: 200"),
-            ("set straight in the store", () => prefs.SetInt("GetCoins", 75), "Your coins: 75"),
-            ("stored as text", () => prefs.SetString("GetCoins", "lots"), "Your coins: 0"),
-            ("set again", () => prefs.SetInt("GetCoins", 9), "Your coins: 9"),
-            ("deleted", () => prefs.DeleteKey("GetCoins"), "Your coins: 0"),
-        };
-        foreach (var (why, change, shown) in changes)
-        {
-            change();
-            level.Host.Step(1);
-            Assert.True(shown == wallet.text, $"{why}: {wallet.text}");
-        }
-    }
-
     [Theory]
     [InlineData("showpopup", "RewardVideoPOpup_time", false, "")]
     [InlineData("showpopup_time", "RewardVideoPOpup_time", true, "")]

@@ -60,32 +60,6 @@ public sealed class PrefsStoreSemanticsTests
         Assert.Equal(3, store.GetInt("laps"));
     }
 
-    [Theory]
-    [MemberData(nameof(Kinds))]
-    public void Version_moves_on_with_every_change_and_only_then(string kind)
-    {
-        using var fixture = new StoreFixture();
-        using var store = fixture.Create(kind);
-        var steps = new (string Why, Action<IPrefsStore> Act, bool Changes)[]
-        {
-            ("new key", s => s.SetInt("coins", 5), true),
-            ("read", s => s.GetInt("coins"), false),
-            ("same value again", s => s.SetInt("coins", 5), false),
-            ("new value", s => s.SetInt("coins", 6), true),
-            ("same number as a float", s => s.SetFloat("coins", 6f), true),
-            ("a string", s => s.SetString("name", "x"), true),
-            ("deleted", s => s.DeleteKey("coins"), true),
-            ("deleting what is gone", s => s.DeleteKey("coins"), false),
-            ("saved", s => s.Save(), false),
-        };
-        foreach (var (why, act, changes) in steps)
-        {
-            var before = store.Version;
-            act(store);
-            Assert.True(changes == (store.Version != before), why);
-        }
-    }
-
     // Each script runs against both stores; every read and every log line must match.
     [Theory]
     [InlineData("SetInt a 1; GetInt a 9; GetFloat a 2.5; GetString a x; Raw a")]
