@@ -312,7 +312,8 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
     /// A parked car's body sleeps and its wheels rest: their forces would only hold the body where it
     /// stands, and applied each step they keep it awake, with its ray casts, tyres and ground contact
     /// worked out again every step. The car parks once it has stood still for a second with no drive
-    /// asked for and the steering still; it wakes for drive or a turn of the wheel, when Jitter wakes
+    /// asked for, the steering still and the brakes unchanged, and never while joined to or touching
+    /// another body; it wakes for drive, a turn of the wheel or a change of brakes, when Jitter wakes
     /// it (a push from a moving body, a move of the car), or when the ground under a wheel moves, goes
     /// away or is not plain static ground.
     /// </summary>
