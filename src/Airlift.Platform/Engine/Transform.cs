@@ -25,6 +25,16 @@ public sealed class Transform : EngineObject
     /// skips static colliders whose count has not changed since it last read their pose.
     /// </summary>
     internal uint _moves;
+
+    /// <summary>
+    /// <see cref="_moves"/> as a stamp to compare with later: the pose is read first, since a stale
+    /// transform counts its next move only once it is clean again.
+    /// </summary>
+    internal uint MoveStamp()
+    {
+        _ = position;
+        return _moves;
+    }
     private Matrix4x4 _world;
     private Matrix4x4 _worldInverse;
     private Quaternion _worldRotation;

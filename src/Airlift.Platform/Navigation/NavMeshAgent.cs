@@ -138,9 +138,7 @@ public sealed class NavMeshAgent : Component
         _groundKnown = !_groundFound || hit.normal.Y >= MinFollowedNormalY;
         if (_ground is not null)
         {
-            // Reading the pose leaves the transform clean, so its next move counts.
-            _ = _ground.transform.position;
-            _groundMoves = _ground.transform._moves;
+            _groundMoves = _ground.transform.MoveStamp();
         }
     }
 

@@ -359,10 +359,7 @@ public sealed partial class CarController : Component, IVehicle, IWheelGround
         {
             if (_wheels[i].Ground is { } g)
             {
-                // Reading the pose leaves the transform clean, so its next move counts.
-                var gt = g.transform;
-                _ = gt.position;
-                _groundMoves[i] = gt._moves;
+                _groundMoves[i] = g.transform.MoveStamp();
             }
         }
 
